@@ -1,0 +1,268 @@
+namespace Zelmar.Platform;
+
+/// <summary>An axis-aligned box in world units.</summary>
+public struct Box
+{
+    public float minX, minY, maxX, maxY;
+    public Box(float minX, float minY, float maxX, float maxY) { this.minX = minX; this.minY = minY; this.maxX = maxX; this.maxY = maxY; }
+    public readonly bool Overlaps(in Box o) => minX < o.maxX && o.minX < maxX && minY < o.maxY && o.minY < maxY;
+    public readonly bool Contains(float x, float y) => x >= minX && x <= maxX && y >= minY && y <= maxY;
+    public readonly float width => maxX - minX;
+    public readonly float height => maxY - minY;
+}
+
+/// <summary>
+/// A box collider in the object's local frame (centre and size), solid or a trigger.
+/// Depth plays no part in contacts.
+/// </summary>
+public sealed class Collider : Component
+{
+    public float centerX, centerY;
+    public float sizeX = 1, sizeY = 1;
+    public bool isTrigger;
+    internal int slot = -1;
+    internal readonly int uid;
+    static int nextUid;
+
+    public Collider() { uid = ++nextUid; }
+
+    public Collider(float sizeX, float sizeY, bool trigger = false, float centerX = 0, float centerY = 0) : this()
+    {
+        this.sizeX = sizeX; this.sizeY = sizeY; isTrigger = trigger; this.centerX = centerX; this.centerY = centerY;
+    }
+
+    public void SetSize(float x, float y) { sizeX = x; sizeY = y; }
+    public void SetCenter(float x, float y) { centerX = x; centerY = y; }
+
+    /// <summary>Takes part in contacts, rays and solid checks right now.</summary>
+    public bool live => enabled && !gameObject.removed && gameObject.activeInHierarchy;
+
+    /// <summary>The world box: the local box turned with the object and bounded again.</summary>
+    public Box WorldBox()
+    {
+        var go = gameObject;
+        Vec3 s = go.lossyScale;
+        float hx = MathF.Abs(sizeX * s.x) * 0.5f, hy = MathF.Abs(sizeY * s.y) * 0.5f;
+        Vec3 c = go.TransformPoint(new Vec3(centerX, centerY, 0));
+        float rot = go.rotation;
+        if (rot != 0)
+        {
+            float r = rot * (MathF.PI / 180f);
+            float cs = MathF.Abs(MathF.Cos(r)), sn = MathF.Abs(MathF.Sin(r));
+            float ex = hx * cs + hy * sn, ey = hx * sn + hy * cs;
+            hx = ex; hy = ey;
+        }
+        return new Box(c.x - hx, c.y - hy, c.x + hx, c.y + hy);
+    }
+
+    // What a contact handler reads of the other side.
+    public string objectName => gameObject.name;
+    public GameObject? parentObject => gameObject.parent;
+    public Vec3 objectPosition => gameObject.position;
+}
+
+/// <summary>
+/// Moves its object by a vector, stopping at solid colliders (triggers are passed through; the
+/// object's own trigger then reports what it overlaps). Moves x first, then y, so it slides along walls.
+/// </summary>
+public sealed class CharacterController : Component
+{
+    public float sizeX = 2, sizeY = 2, centerX, centerY;
+    const float Skin = 0.001f;
+
+    public CharacterController() { }
+    public CharacterController(float sx, float sy, float cx = 0, float cy = 0) { sizeX = sx; sizeY = sy; centerX = cx; centerY = cy; }
+
+    Box OwnBox()
+    {
+        Vec3 p = gameObject.position;
+        float hx = sizeX * 0.5f, hy = sizeY * 0.5f;
+        return new Box(p.x + centerX - hx, p.y + centerY - hy, p.x + centerX + hx, p.y + centerY + hy);
+    }
+
+    public void Move(Vec3 v) => Move(v.x, v.y);
+
+    public void Move(float dx, float dy)
+    {
+        if (!enabled) { gameObject.Translate(dx, dy); return; }
+        var solids = game.physics.SolidsSnapshot(gameObject);
+        if (dx != 0)
+        {
+            Box b = OwnBox();
+            foreach (var s in solids)
+            {
+                if (s.gameObject == gameObject) continue;
+                Box o = s.WorldBox();
+                if (!(b.minY < o.maxY && o.minY < b.maxY)) continue;
+                if (b.Overlaps(o)) continue; // already inside: let it walk out
+                if (dx > 0 && b.maxX <= o.minX + Skin && b.maxX + dx > o.minX) dx = MathF.Max(0, o.minX - b.maxX - Skin);
+                else if (dx < 0 && b.minX >= o.maxX - Skin && b.minX + dx < o.maxX) dx = MathF.Min(0, o.maxX - b.minX + Skin);
+            }
+            gameObject.Translate(dx, 0);
+        }
+        if (dy != 0)
+        {
+            Box b = OwnBox();
+            foreach (var s in solids)
+            {
+                if (s.gameObject == gameObject) continue;
+                Box o = s.WorldBox();
+                if (!(b.minX < o.maxX && o.minX < b.maxX)) continue;
+                if (b.Overlaps(o)) continue;
+                if (dy > 0 && b.maxY <= o.minY + Skin && b.maxY + dy > o.minY) dy = MathF.Max(0, o.minY - b.maxY - Skin);
+                else if (dy < 0 && b.minY >= o.maxY - Skin && b.minY + dy < o.maxY) dy = MathF.Min(0, o.maxY - b.minY + Skin);
+            }
+            gameObject.Translate(0, dy);
+        }
+    }
+}
+
+/// <summary>
+/// Trigger contacts between overlapping colliders where at least one is a trigger: enter when an overlap
+/// begins, stay every frame for every overlapping pair (still ones too), exit when it ends or when either
+/// side is destroyed or disabled. Both sides are told.
+/// </summary>
+public sealed class Physics
+{
+    readonly List<Collider> all = new();
+    readonly List<Collider> liveList = new(256);
+    readonly List<Collider> solids = new(256);
+    long solidsFrame = -1;
+
+    struct Pair { public Collider a, b; }
+    Dictionary<long, Pair> prev = new(1024), cur = new(1024);
+    readonly List<Pair> pending = new(256);
+    readonly List<long> exitKeys = new(64);
+
+    internal void Add(Collider c) { c.slot = all.Count; all.Add(c); solidsFrame = -1; }
+
+    internal void Remove(Collider c)
+    {
+        int i = c.slot;
+        if (i < 0 || i >= all.Count || all[i] != c) return;
+        int last = all.Count - 1;
+        all[i] = all[last];
+        all[i].slot = i;
+        all.RemoveAt(last);
+        c.slot = -1;
+        solidsFrame = -1;
+    }
+
+    public IReadOnlyList<Collider> Colliders => all;
+
+    static long Key(Collider a, Collider b) => a.uid < b.uid ? ((long)a.uid << 32) | (uint)b.uid : ((long)b.uid << 32) | (uint)a.uid;
+
+    internal List<Collider> SolidsSnapshot(GameObject mover)
+    {
+        // Solids rarely change within a frame; rebuild once per frame and per mover skip itself.
+        long f = mover.game.Clock.frame;
+        if (solidsFrame != f)
+        {
+            solids.Clear();
+            foreach (var c in all)
+                if (!c.isTrigger && c.live) solids.Add(c);
+            solidsFrame = f;
+        }
+        return solids;
+    }
+
+    internal void Invalidate() => solidsFrame = -1;
+
+    /// <summary>Finds this frame's overlaps and reports enter, stay and exit.</summary>
+    internal void Step()
+    {
+        liveList.Clear();
+        // An object whose start hook has not run yet joins next frame, so it sees its first enter.
+        foreach (var c in all) if (c.live && c.gameObject.unstarted == 0) liveList.Add(c);
+        cur.Clear();
+        pending.Clear();
+        int n = liveList.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var a = liveList[i];
+            Box ba = a.WorldBox();
+            bool aStatic = a.gameObject.isStatic;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = liveList[j];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (aStatic && b.gameObject.isStatic) continue;
+                if (a.gameObject == b.gameObject) continue;
+                if (!ba.Overlaps(b.WorldBox())) continue;
+                var p = new Pair { a = a, b = b };
+                cur[Key(a, b)] = p;
+                pending.Add(p);
+            }
+        }
+        // Report after finding, so handlers that move or make objects do not change this frame's set.
+        foreach (var p in pending)
+        {
+            bool had = prev.ContainsKey(Key(p.a, p.b));
+            Report(p.a, p.b, had ? 1 : 0);
+        }
+        exitKeys.Clear();
+        foreach (var kv in prev)
+            if (!cur.ContainsKey(kv.Key)) exitKeys.Add(kv.Key);
+        foreach (var k in exitKeys)
+        {
+            var p = prev[k];
+            Report(p.a, p.b, 2);
+        }
+        (prev, cur) = (cur, prev);
+    }
+
+    /// <summary>Ends every contact of a collider that leaves the scene, telling both sides.</summary>
+    internal void EndContacts(Collider c, bool report)
+    {
+        exitKeys.Clear();
+        foreach (var kv in prev)
+            if (kv.Value.a == c || kv.Value.b == c) exitKeys.Add(kv.Key);
+        foreach (var k in exitKeys)
+        {
+            var p = prev[k];
+            prev.Remove(k);
+            if (report) Report(p.a, p.b, 2);
+        }
+    }
+
+    internal void ForgetAll() { prev.Clear(); cur.Clear(); }
+
+    static void Report(Collider a, Collider b, int kind)
+    {
+        Tell(a.gameObject, b, kind);
+        Tell(b.gameObject, a, kind);
+    }
+
+    static void Tell(GameObject who, Collider other, int kind)
+    {
+        if (who.removed) return;
+        var list = who.behaviours;
+        int n = list.Count;
+        for (int k = 0; k < n && k < list.Count; k++)
+        {
+            var beh = list[k];
+            if (!beh.enabled || !beh.started) continue;
+            switch (kind)
+            {
+                case 0: beh.TriggerEnter(other); break;
+                case 1: beh.TriggerStay(other); break;
+                default: beh.TriggerExit(other); break;
+            }
+        }
+    }
+
+    /// <summary>The enabled collider under a world point nearest the viewer (lowest depth), or null.</summary>
+    internal Collider? PointCast(float x, float y)
+    {
+        Collider? best = null;
+        float bestZ = float.MaxValue;
+        foreach (var c in all)
+        {
+            if (!c.live) continue;
+            if (!c.WorldBox().Contains(x, y)) continue;
+            float z = c.gameObject.position.z;
+            if (best == null || z < bestZ || (z == bestZ && c.gameObject.id < best.gameObject.id)) { best = c; bestZ = z; }
+        }
+        return best;
+    }
+}
