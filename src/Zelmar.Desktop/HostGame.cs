@@ -1,0 +1,173 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Zelmar.Platform;
+using XnaGame = Microsoft.Xna.Framework.Game;
+
+namespace Zelmar.Desktop;
+
+/// <summary>
+/// The window: 60 fixed steps a second, one game frame each; the mouse as the touch, Escape and E
+/// as keys; the scene drawn to the 320 x 180 virtual screen and scaled up with black bars.
+/// </summary>
+public sealed class HostGame : XnaGame
+{
+    readonly Zelmar.Platform.Game game;
+    readonly HostOptions options;
+    readonly Action<string> log;
+    readonly GraphicsDeviceManager graphics;
+    RenderTarget2D? screen;
+    SpriteBatch? blit;
+    Renderer? renderer;
+    AudioOut? audioOut;
+    uint[]? readBack;
+    int framesRun;
+    bool drawnOnce, lastFrameReached, screenshotDone, resizing, flushed;
+
+    /// <summary>Set when the screenshot could not be written; the process then exits with an error.</summary>
+    public string? failure { get; private set; }
+
+    public HostGame(Zelmar.Platform.Game game, HostOptions options, Action<string> log)
+    {
+        this.game = game;
+        this.options = options;
+        this.log = log;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = Camera2D.ScreenWidth * 4,
+            PreferredBackBufferHeight = Camera2D.ScreenHeight * 4,
+            IsFullScreen = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+        IsMouseVisible = true;
+        Window.Title = "Zelmar";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnResize;
+    }
+
+    void OnResize(object? sender, EventArgs e)
+    {
+        if (resizing) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        resizing = true;
+        try
+        {
+            graphics.PreferredBackBufferWidth = b.Width;
+            graphics.PreferredBackBufferHeight = b.Height;
+            graphics.ApplyChanges();
+        }
+        finally { resizing = false; }
+    }
+
+    protected override void LoadContent()
+    {
+        screen = new RenderTarget2D(GraphicsDevice, Camera2D.ScreenWidth, Camera2D.ScreenHeight, false,
+            SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        blit = new SpriteBatch(GraphicsDevice);
+        renderer = new Renderer(game, GraphicsDevice, log);
+        audioOut = new AudioOut(game, log);
+        base.LoadContent();
+    }
+
+    Letterbox CurrentLetterbox()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        return new Letterbox(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        // Catch-up steps after the last frame must not run the game on.
+        if (lastFrameReached) return;
+        ReadInput();
+        game.Frame();
+        audioOut?.Update();
+        framesRun++;
+        if (game.quitRequested) { lastFrameReached = true; Exit(); return; }
+        if (options.frames > 0 && framesRun >= options.frames) lastFrameReached = true;
+        base.Update(gameTime);
+    }
+
+    void ReadInput()
+    {
+        var input = game.Input;
+        var m = Mouse.GetState(Window);
+        var box = CurrentLetterbox();
+        var (x, y) = box.ToVirtual(m.X, m.Y);
+        input.SetTouch(IsActive && m.LeftButton == ButtonState.Pressed, x, y);
+        var k = Keyboard.GetState();
+        input.SetKey(Key.Escape, IsActive && k.IsKeyDown(Keys.Escape));
+        input.SetKey(Key.E, IsActive && k.IsKeyDown(Keys.E));
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (screen == null || blit == null || renderer == null) return;
+        GraphicsDevice.SetRenderTarget(screen);
+        renderer.Draw();
+        GraphicsDevice.SetRenderTarget(null);
+        drawnOnce = true;
+
+        GraphicsDevice.Clear(Color.Black);
+        blit.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(screen, CurrentLetterbox().Destination, Color.White);
+        blit.End();
+        base.Draw(gameTime);
+
+        if (lastFrameReached && options.frames > 0)
+        {
+            WriteScreenshot();
+            Exit();
+        }
+    }
+
+    /// <summary>The virtual screen as it was last drawn, written at x4.</summary>
+    void WriteScreenshot()
+    {
+        if (screenshotDone || options.screenshot == null) return;
+        screenshotDone = true;
+        if (screen == null || !drawnOnce) { failure = "no frame was drawn, so there is no screenshot"; return; }
+        try
+        {
+            readBack ??= new uint[Camera2D.ScreenWidth * Camera2D.ScreenHeight];
+            screen.GetData(readBack);
+            PngWriter.Write(options.screenshot, readBack, Camera2D.ScreenWidth, Camera2D.ScreenHeight, 4);
+            log($"Zelmar: screenshot written to {options.screenshot} after {framesRun} frames.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            failure = $"could not write the screenshot {options.screenshot}: {e.Message}";
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        // Quitting from the game or closing the window: the last frame drawn is the picture.
+        WriteScreenshot();
+        FlushSaves();
+        base.OnExiting(sender, args);
+    }
+
+    /// <summary>Writes the store; safe to call more than once.</summary>
+    public void FlushSaves()
+    {
+        if (flushed) return;
+        flushed = true;
+        try { game.Prefs.Flush(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log("Zelmar: the saves could not be written: " + e.Message);
+        }
+    }
+
+    protected override void UnloadContent()
+    {
+        audioOut?.Dispose();
+        renderer?.Dispose();
+        blit?.Dispose();
+        screen?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,236 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Zelmar.Platform;
+using Game = Zelmar.Platform.Game;
+
+namespace Zelmar.Desktop;
+
+/// <summary>
+/// Draws what the scene holds into the virtual screen: every active sprite and text, farthest first
+/// (larger z is farther; ties in creation order), through the main camera, from one texture atlas.
+/// </summary>
+public sealed class Renderer : IDisposable
+{
+    readonly Game game;
+    readonly GraphicsDevice device;
+    readonly QuadBatch batch;
+    readonly AtlasPacker packer;
+    readonly Action<string> log;
+    public readonly Texture2D atlas;
+    readonly DrawList items = new();
+    uint[] upload = new uint[64];
+    bool atlasFullSaid, noFontSaid;
+
+
+    public Renderer(Game game, GraphicsDevice device, Action<string> log)
+    {
+        this.game = game;
+        this.device = device;
+        this.log = log;
+        var sprites = AtlasPacker.Gather(game.content.art);
+        packer = AtlasPacker.Pack(sprites);
+        atlas = new Texture2D(device, packer.width, packer.height, false, SurfaceFormat.Color);
+        var pixels = new uint[packer.width * packer.height];
+        foreach (var s in sprites) Blit(pixels, packer.width, s);
+        atlas.SetData(pixels);
+        batch = new QuadBatch(device, Camera2D.ScreenWidth, Camera2D.ScreenHeight);
+    }
+
+    static void Blit(uint[] dst, int stride, Sprite s)
+    {
+        for (int y = 0; y < s.height; y++)
+        {
+            int row = (s.atlasY + y) * stride + s.atlasX;
+            for (int x = 0; x < s.width; x++) dst[row + x] = Premultiply(s.pixels[y * s.width + x]);
+        }
+    }
+
+    // The blend state expects premultiplied colour, as MonoGame's own sprite drawing does.
+    static uint Premultiply(uint p)
+    {
+        uint a = p >> 24;
+        if (a == 255) return p;
+        if (a == 0) return 0;
+        uint r = (p & 0xFF) * a / 255, g = (p >> 8 & 0xFF) * a / 255, b = (p >> 16 & 0xFF) * a / 255;
+        return r | g << 8 | b << 16 | a << 24;
+    }
+
+    static Color Tint(Color4 c)
+    {
+        float a = Math.Clamp(c.a, 0, 1);
+        return new Color(Math.Clamp(c.r, 0, 1) * a, Math.Clamp(c.g, 0, 1) * a, Math.Clamp(c.b, 0, 1) * a, a);
+    }
+
+    /// <summary>A picture made after start (not in the art library) gets its place on first use.</summary>
+    bool EnsurePacked(Sprite s)
+    {
+        if (s.atlasX >= 0) return true;
+        if (s.width <= 0 || s.height <= 0) return false;
+        if (!packer.TryAdd(s))
+        {
+            if (!atlasFullSaid) { atlasFullSaid = true; log($"Zelmar: the texture atlas is full; sprite \"{s.name}\" and later new ones are not drawn."); }
+            return false;
+        }
+        int n = s.width * s.height;
+        if (upload.Length < n) upload = new uint[n];
+        for (int i = 0; i < n; i++) upload[i] = Premultiply(s.pixels[i]);
+        atlas.SetData(0, new Rectangle(s.atlasX, s.atlasY, s.width, s.height), upload, 0, n);
+        return true;
+    }
+
+    /// <summary>Draws the scene into the current render target (the 320 x 180 virtual screen).</summary>
+    public void Draw()
+    {
+        var cam = game.mainCamera;
+        if (cam == null || cam.gameObject.removed)
+        {
+            device.Clear(Color.Black);
+            return;
+        }
+        var bg = cam.background;
+        device.Clear(new Color(Math.Clamp(bg.r, 0, 1), Math.Clamp(bg.g, 0, 1), Math.Clamp(bg.b, 0, 1), 1f));
+        Collect();
+        float zoom = cam.zoom;
+        batch.Begin(atlas);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.what is SpriteRenderer sr) DrawSprite(sr, it.obj, cam, zoom);
+            else if (it.what is TextMesh tm) DrawText(tm, it.obj, cam, zoom);
+        }
+        batch.End();
+        items.Clear();
+    }
+
+    void Collect()
+    {
+        items.Clear();
+        var objects = game.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.removed || !o.activeInHierarchy) continue;
+            var comps = o.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                var c = comps[k];
+                if (!c.enabled) continue;
+                if (c is SpriteRenderer || (c is TextMesh t && t.text.Length > 0))
+                    items.Add(o.position.z, o, c);
+            }
+        }
+        items.Sort();
+    }
+
+    /// <summary>
+    /// The object's placement on screen: its position rounded to whole pixels, and the two screen
+    /// vectors one picture pixel to the right and one down span (scale, mirroring, rotation, zoom).
+    /// </summary>
+    struct Placement
+    {
+        public float ox, oy, rx, ry, dx, dy;
+        public bool axisAligned;
+
+        public readonly Vector2 At(float px, float py)
+        {
+            float x = ox + px * rx + py * dx, y = oy + px * ry + py * dy;
+            if (axisAligned) { x = MathF.Floor(x + 0.5f); y = MathF.Floor(y + 0.5f); }
+            return new Vector2(x, y);
+        }
+    }
+
+    static Placement Place(GameObject o, Camera2D cam, float zoom, float sx, float sy)
+    {
+        var (px, py) = cam.WorldToScreen(o.position);
+        float deg = o.rotation % 360f;
+        if (deg < 0) deg += 360f;
+        float c, s;
+        bool aligned = true;
+        // Quarter turns stay on the pixel grid; only a real spin is drawn at an angle.
+        if (deg == 0) { c = 1; s = 0; }
+        else if (deg == 90) { c = 0; s = 1; }
+        else if (deg == 180) { c = -1; s = 0; }
+        else if (deg == 270) { c = 0; s = -1; }
+        else
+        {
+            float r = deg * (MathF.PI / 180f);
+            c = MathF.Cos(r); s = MathF.Sin(r);
+            aligned = false;
+        }
+        float ax = sx * zoom, ay = sy * zoom;
+        // World y is up and screen y is down, so a counterclockwise turn in the world is one on screen too.
+        return new Placement
+        {
+            ox = MathF.Floor(px + 0.5f), oy = MathF.Floor(py + 0.5f),
+            rx = ax * c, ry = -ax * s,
+            dx = ay * s, dy = ay * c,
+            axisAligned = aligned,
+        };
+    }
+
+    void DrawSprite(SpriteRenderer sr, GameObject o, Camera2D cam, float zoom)
+    {
+        var s = sr.Current;
+        if (s == null || !EnsurePacked(s)) return;
+        if (sr.color.a <= 0) return;
+        // Clip rectangle in fractions of the picture from its top-left corner, on whole pixels.
+        int x0 = Math.Clamp((int)MathF.Round(sr.clipX * s.width), 0, s.width);
+        int x1 = Math.Clamp((int)MathF.Round((sr.clipX + sr.clipW) * s.width), 0, s.width);
+        int y0 = Math.Clamp((int)MathF.Round(sr.clipY * s.height), 0, s.height);
+        int y1 = Math.Clamp((int)MathF.Round((sr.clipY + sr.clipH) * s.height), 0, s.height);
+        if (x1 <= x0 || y1 <= y0) return;
+        var ls = o.lossyScale;
+        var f = Place(o, cam, zoom, ls.x * (sr.flipX ? -1 : 1), ls.y * (sr.flipY ? -1 : 1));
+        float l = x0 - s.pivotX, r = x1 - s.pivotX, t = y0 - s.pivotY, b = y1 - s.pivotY;
+        batch.Add(f.At(l, t), f.At(r, t), f.At(l, b), f.At(r, b),
+            s.atlasX + x0, s.atlasY + y0, s.atlasX + x1, s.atlasY + y1, Tint(sr.color));
+    }
+
+    void DrawText(TextMesh tm, GameObject o, Camera2D cam, float zoom)
+    {
+        var font = game.content.art.font;
+        if (font == null)
+        {
+            if (!noFontSaid) { noFontSaid = true; log("Zelmar: the art has no font; texts are not drawn."); }
+            return;
+        }
+        if (tm.color.a <= 0) return;
+        string text = tm.text;
+        var (w, h) = font.Measure(text);
+        int col = (int)tm.anchor % 3, row = (int)tm.anchor / 3;
+        float left = col == 0 ? 0 : col == 1 ? -w / 2f : -w;
+        float top = row == 0 ? 0 : row == 1 ? -h / 2f : -h;
+        var ls = o.lossyScale;
+        var f = Place(o, cam, zoom, ls.x * tm.size, ls.y * tm.size);
+        var tint = Tint(tm.color);
+        int cw = font.cellWidth, ch = font.cellHeight;
+        int line = 0, start = 0;
+        while (start <= text.Length)
+        {
+            int end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            int count = end - start;
+            // Each line lines up with the anchor's side, as a paragraph would.
+            float lx = left + (col == 0 ? 0 : col == 1 ? (w - count * cw) / 2f : w - count * cw);
+            float ly = top + line * ch;
+            for (int i = 0; i < count; i++)
+            {
+                char c = text[start + i];
+                if (c == ' ' || c == '\r') continue;
+                var g = font.Glyph(c);
+                if (g == null || !EnsurePacked(g)) continue;
+                float gl = lx + i * cw, gt = ly, gr = gl + g.width, gb = gt + g.height;
+                batch.Add(f.At(gl, gt), f.At(gr, gt), f.At(gl, gb), f.At(gr, gb),
+                    g.atlasX, g.atlasY, g.atlasX + g.width, g.atlasY + g.height, tint);
+            }
+            line++;
+            start = end + 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        batch.Dispose();
+        atlas.Dispose();
+    }
+}
