@@ -1,3 +1,4 @@
+using Zelmar.Core;
 using Zelmar.Platform;
 
 namespace Zelmar;
@@ -20,7 +21,22 @@ public static class Boot
             LogSink = log,
             RecordAudio = recordAudio,
         });
-        game.LoadScene(firstScene ?? FirstScene);
+        string scene = firstScene ?? FirstScene;
+        if (scene == "Overworld") OpenFirstFile();
+        game.LoadScene(scene);
         return game;
+    }
+
+    /// <summary>Until the title screen picks a file, play goes straight into file 1 (made new when missing).</summary>
+    static void OpenFirstFile()
+    {
+        Globals.playFile = 1;
+        Globals.pickFile = 1;
+        if (!Saves.DoesExist(1))
+        {
+            Saves.NewGame(1);
+            Saves.SaveAll();
+        }
+        Saves.LoadGame();
     }
 }

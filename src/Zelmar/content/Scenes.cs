@@ -7,6 +7,19 @@ public static partial class Scenes
 {
     public static void Register(GameContentSet set, string root)
     {
-        set.scenes["Overworld"] = new List<ObjectDef>();
+        RegisterRooms(set, Path.Combine(root, "rooms"));
+        set.scenes["Overworld"] = Overworld(set.art);
+    }
+
+    /// <summary>Every room file under the folder becomes a template under its room path.</summary>
+    static void RegisterRooms(GameContentSet set, string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        foreach (var file in Directory.EnumerateFiles(folder, "*.room", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        {
+            var room = RoomLoader.Parse(File.ReadAllText(file), Path.GetRelativePath(folder, file));
+            if (set.templates.ContainsKey(room.path)) throw new FormatException($"{room.file}: room path {room.path} is used twice");
+            set.templates[room.path] = RoomLoader.Build(room, set.art, RoomObjects.Place);
+        }
     }
 }

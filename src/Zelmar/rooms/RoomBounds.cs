@@ -1,0 +1,57 @@
+using Zelmar.Platform;
+
+namespace Zelmar.Rooms;
+
+/// <summary>The extent of a room, so the camera can stay inside it.</summary>
+public sealed class RoomBounds : Behaviour
+{
+    public float minX, minY, maxX, maxY;
+
+    /// <summary>The room placed last; the camera reads it.</summary>
+    public static RoomBounds? current;
+
+    protected internal override void Created() => current = this;
+
+    public Box WorldBox()
+    {
+        Vec3 p = gameObject.position;
+        return new Box(p.x + minX, p.y + minY, p.x + maxX, p.y + maxY);
+    }
+}
+
+/// <summary>
+/// Keeps the camera on the object the game focuses on (the hero's focus point, or whoever is talking),
+/// inside the room. In a battle the camera stays where the hero's arrival put it.
+/// </summary>
+public sealed class CameraFollow : Behaviour
+{
+    Camera2D? cam;
+    GameObject? hero;
+
+    protected internal override void Start()
+    {
+        cam = gameObject.GetComponent<Camera2D>();
+        hero = Find("2Tavrin");
+        Follow();
+    }
+
+    protected internal override void Step() => Follow();
+
+    void Follow()
+    {
+        if (Core.Globals.inBattle || cam == null) return;
+        var target = Find(Core.Globals.talker) ?? hero;
+        if (target == null || target.removed) return;
+        Vec3 t = target.position;
+        float x = t.x, y = t.y;
+        var room = RoomBounds.current;
+        if (room != null && !room.gameObject.removed)
+        {
+            Box b = room.WorldBox();
+            float hw = cam.ViewWidth / 2, hh = cam.ViewHeight / 2;
+            x = b.width <= 2 * hw ? (b.minX + b.maxX) / 2 : Math.Clamp(x, b.minX + hw, b.maxX - hw);
+            y = b.height <= 2 * hh ? (b.minY + b.maxY) / 2 : Math.Clamp(y, b.minY + hh, b.maxY - hh);
+        }
+        gameObject.position = new Vec3(x, y, gameObject.position.z);
+    }
+}

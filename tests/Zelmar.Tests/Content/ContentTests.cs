@@ -1,0 +1,80 @@
+using Zelmar.Content;
+using Zelmar.Hero;
+using Zelmar.Platform;
+using Zelmar.Tests.Driver;
+
+namespace Zelmar.Tests.Content;
+
+public class ContentTests
+{
+    static GameContentSet Set => GameContent.Shared;
+
+    [Fact]
+    public void Every_template_and_scene_builds_in_a_strict_game()
+    {
+        GameDriver.ResetStatics();
+        var game = new Game(new GameOptions { Content = Set, StrictContent = true });
+        foreach (var (path, def) in Set.templates)
+        {
+            var o = game.Instantiate(def);
+            Assert.NotNull(o);
+            game.Destroy(o);
+        }
+        game.EndFrame();
+        Assert.NotEmpty(Set.scenes);
+        foreach (var name in Set.scenes.Keys)
+        {
+            GameDriver.ResetStatics();
+            using var d = new GameDriver(name);
+            d.Step(3);
+        }
+    }
+
+    [Fact]
+    public void The_hero_has_every_clip_it_asks_for_and_casts_and_hits_end()
+    {
+        var set = Set.art.Clips("Hero");
+        Assert.NotNull(set);
+        var missing = HeroClips.All().Where(n => !set!.Has(n)).ToList();
+        Assert.True(missing.Count == 0, "missing hero clips: " + string.Join(", ", missing));
+        Assert.Equal(136, HeroClips.All().Distinct().Count());
+        foreach (var clip in HeroClips.All())
+        {
+            var c = set!.Get(clip)!;
+            bool mustEnd = clip.Contains("Attack") || clip.Contains("Hit") || clip == "Empty";
+            bool mustLoop = clip.Contains("Walk") || clip.Contains("Trot") || clip.Contains("Run") || clip.Contains("Idle") || clip.Contains("Battle") || clip.Contains("Tired");
+            if (mustEnd) Assert.False(c.loop, clip + " must end");
+            if (mustLoop) Assert.True(c.loop, clip + " must loop");
+        }
+    }
+
+    [Fact]
+    public void The_overworld_holds_every_object_the_hero_and_pad_look_up()
+    {
+        using var d = new GameDriver();
+        string[] names =
+        {
+            "0Camera", "0GameController", "2Tavrin", "hpMeter", "Parax", "zShadow", "zDust", "esc_bar", "esc_fill", "tele_fill",
+            "zzCamFocus", "1TeleCon", "1DPad", "N", "NE", "E", "SE", "S", "SW", "W", "NW", "0Middle",
+        };
+        foreach (var n in names) Assert.True(d.game.Find(n) != null, $"\"{n}\" is missing");
+        Assert.NotNull(d.Hero.FindChild("hpMeter"));
+        foreach (var part in new[] { "Parax", "zShadow", "zDust", "esc_bar", "tele_fill" })
+            Assert.Same(d.Hero, d.Obj(part).parent);
+        foreach (var p in new[] { "N", "NE", "E", "SE", "S", "SW", "W", "NW", "0Middle" })
+            Assert.NotNull(d.Obj(p).GetComponent<Collider>());
+        // The dust's first clip is empty and has ended by the next step.
+        Assert.False(d.Get<Animator>("zDust").isPlaying);
+    }
+
+    [Fact]
+    public void The_home_room_is_a_template_with_its_arrival_points_and_merged_walls()
+    {
+        var def = Set.Template("0Scenes/Forest/2O_1");
+        Assert.NotNull(def);
+        Assert.Equal("2O_1", def!.name);
+        Assert.NotNull(def.FindChild("SpawnDoorA"));
+        int walls = def.children.Count(c => c.tag == "Wall");
+        Assert.InRange(walls, 1, 20);
+    }
+}
