@@ -21,7 +21,8 @@ public sealed class RoomBounds : Behaviour
 
 /// <summary>
 /// Keeps the camera on the object the game focuses on (the hero's focus point, or whoever is talking),
-/// inside the room. In a battle the camera stays where the hero's arrival put it.
+/// inside the room. In a battle the camera stays where the hero's arrival put it. It sits on its own
+/// object after the hero, so the camera follows where the hero went this frame.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
@@ -30,7 +31,7 @@ public sealed class CameraFollow : Behaviour
 
     protected internal override void Start()
     {
-        cam = gameObject.GetComponent<Camera2D>();
+        cam = Find("0Camera")?.GetComponent<Camera2D>();
         hero = Find("2Tavrin");
         Follow();
     }
@@ -52,6 +53,7 @@ public sealed class CameraFollow : Behaviour
             x = b.width <= 2 * hw ? (b.minX + b.maxX) / 2 : Math.Clamp(x, b.minX + hw, b.maxX - hw);
             y = b.height <= 2 * hh ? (b.minY + b.maxY) / 2 : Math.Clamp(y, b.minY + hh, b.maxY - hh);
         }
-        gameObject.position = new Vec3(x, y, gameObject.position.z);
+        var c = cam.gameObject;
+        c.position = new Vec3(x, y, c.position.z);
     }
 }

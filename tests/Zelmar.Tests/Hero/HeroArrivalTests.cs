@@ -90,3 +90,27 @@ public class HeroArrivalTests
         Assert.False(d.Tavrin.escaping);
     }
 }
+
+public class CameraTests
+{
+    [Fact]
+    public void The_camera_follows_the_hero_but_never_shows_past_the_room()
+    {
+        using var d = new GameDriver();
+        var cam = d.game.mainCamera!;
+        var room = Zelmar.Rooms.RoomBounds.current!.WorldBox();
+        for (int i = 0; i < 4; i++)
+        {
+            d.HoldFor(i % 2 == 0 ? "SW" : "NE", 150);
+            Vec3 c = cam.gameObject.position;
+            Assert.True(c.x - cam.ViewWidth / 2 >= room.minX - 0.01f && c.x + cam.ViewWidth / 2 <= room.maxX + 0.01f, $"camera x {c.x}");
+            Assert.True(c.y - cam.ViewHeight / 2 >= room.minY - 0.01f && c.y + cam.ViewHeight / 2 <= room.maxY + 0.01f, $"camera y {c.y}");
+        }
+        // In the middle of the room the camera is right on the hero.
+        d.Release();
+        d.Hero.position = new Vec3(0, 0, -5);
+        d.Step();
+        Assert.Equal(0, cam.gameObject.position.x, 3);
+        Assert.Equal(0, cam.gameObject.position.y, 3);
+    }
+}
