@@ -25,6 +25,11 @@ public class ArtSheets
                     sheet.Row(clip.name, clip.frames);
             sheet.Write(prefix + "hero-" + view + ".png");
         }
+        var close = new ContactSheet(6, lib.font, grass);
+        foreach (string name in new[] { "B_Walk", "B_WalkF", "B_WalkB", "B_Run", "B_Attack", "B_HitF" })
+            close.Row(name, lib.Clips("Hero")!.Get(name)!.frames);
+        close.Write(prefix + "hero-close.png");
+
         var cases = new ContactSheet(3, lib.font, grass);
         foreach (string name in new[] { "Idle", "IdleF", "IdleB", "RunF", "AttackUp", "HitB", "GotItem", "Battle_I" })
             foreach (string c in new[] { "B_", "G_", "R_" })
