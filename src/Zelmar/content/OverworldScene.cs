@@ -1,3 +1,4 @@
+using Zelmar.Core;
 using Zelmar.Hero;
 using Zelmar.Platform;
 using Zelmar.Rooms;
@@ -11,6 +12,8 @@ public static partial class Scenes
     /// <summary>The room scene: camera with the HUD, the controller, the hero, then the camera rig.</summary>
     static List<ObjectDef> Overworld(ArtLibrary art) => new()
     {
+        SoundPlayers.Effects(),
+        SoundPlayers.Music(),
         CameraWithHud(art),
         // After the HUD, so its reset runs last; before the hero, so the room exists when the hero arrives.
         new ObjectDef("0GameController").With(() => new WorldControl()),
@@ -73,4 +76,11 @@ public static partial class Scenes
         hero.Child(new ObjectDef("zzCamFocus").At(0, 0, 0));
         return hero;
     }
+}
+
+/// <summary>The two sound players every scene brings along; the first of each in a run stays.</summary>
+static class SoundPlayers
+{
+    public static ObjectDef Effects() => new ObjectDef("0sSFX").With(() => new AudioSource()).With(() => new AudioSFX());
+    public static ObjectDef Music() => new ObjectDef("0sBGM").With(() => new AudioSource()).With(() => new AudioBGM());
 }

@@ -12,7 +12,7 @@ public sealed partial class TavrinScript
         sprite = gameObject.GetComponent<SpriteRenderer>();
         parax = Find("Parax");
         tavrin = gameObject.GetComponent<Animator>();
-        sfx = Find("0sSFX");
+        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
         escBar = Find("esc_bar");
         escFill = Find("esc_fill");
         shadow = Find("zShadow");

@@ -33,7 +33,8 @@ public sealed partial class TavrinScript : Behaviour
     }
 
     // ---- links found at start ------------------------------------------------------------------
-    GameObject? parax, shadow, escBar, escFill, teleFill, teleCon, sfx;
+    GameObject? parax, shadow, escBar, escFill, teleFill, teleCon;
+    AudioSFX? sfx;
     Animator? paraxA, shadowA, dustA, tavrin;
     CharacterController? p1;
     SpriteRenderer? sprite;
@@ -263,7 +264,7 @@ public sealed partial class TavrinScript : Behaviour
         if (didHurt) return;
         PickCase();
         PlayClip(HeroClips.Name(caseIndex, HeroClips.Hit, View, false));
-        sfx?.SendMessage("gHurt");
+        sfx?.gHurt();
         didHurt = true;
         knocked = true;
     }
