@@ -31,7 +31,18 @@ catch (Exception e) when (e is IOException or UnauthorizedAccessException or Arg
 }
 
 int seed = options.seed ?? Environment.TickCount;
-var game = Zelmar.Boot.NewGame(store, seed, log: Err);
+Game game;
+try
+{
+    game = Zelmar.Boot.NewGame(store, seed, log: Err);
+}
+catch (Exception e) when (e is FormatException or ContentException or IOException or InvalidDataException)
+{
+    // Broken scene data is a maintainer's problem; say what and where in one line, keep the saves.
+    Err("Zelmar: the game's content could not be loaded: " + e.Message);
+    FlushQuietly(store);
+    return 1;
+}
 HostGame? host = null;
 try
 {
@@ -48,10 +59,15 @@ finally
 {
     // Whatever ended the run, what the player saved reaches the disk.
     if (host != null) host.FlushSaves();
-    else
-    {
-        try { game.Prefs.Flush(); }
-        catch (IOException e) { Err("Zelmar: the saves could not be written: " + e.Message); }
-    }
+    else FlushQuietly(store);
     host?.Dispose();
+}
+
+static void FlushQuietly(IPrefStore store)
+{
+    try { store.Flush(); }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine("Zelmar: the saves could not be written: " + e.Message);
+    }
 }
