@@ -9,7 +9,15 @@ public static partial class Scenes
     {
         RegisterRooms(set, Path.Combine(root, "rooms"));
         set.scenes["Overworld"] = Overworld(set.art);
+        RegisterFlowScenes(set);
+        RegisterPausePages(set);
+        RegisterHudTemplates(set);
     }
+
+    // Each family of scenes and templates registers itself from its own file.
+    static partial void RegisterFlowScenes(GameContentSet set);
+    static partial void RegisterPausePages(GameContentSet set);
+    static partial void RegisterHudTemplates(GameContentSet set);
 
     /// <summary>Every room file under the folder becomes a template under its room path.</summary>
     static void RegisterRooms(GameContentSet set, string folder)
