@@ -5,7 +5,7 @@ namespace Zelmar.Content;
 // Where the art and sound loaders plug in.
 static class ArtHook
 {
-    public static ArtLibrary Load(string root) => new();
+    public static ArtLibrary Load(string root) => ArtLoader.Load(root);
 }
 
 static class SoundHook

@@ -64,3 +64,42 @@ public sealed class FadeStep
         return uncovered;
     }
 }
+
+/// <summary>
+/// Draws the cover: the fader's clip says the colour, and how far it has run says how opaque. A cover
+/// that has come in stays on; one that has gone out stays off.
+/// </summary>
+public sealed class FaderPicture : Behaviour
+{
+    Animator? anim;
+    SpriteRenderer? sprite;
+    Camera2D? cam;
+
+    protected internal override void Created()
+    {
+        anim = gameObject.GetComponent<Animator>();
+        sprite = gameObject.GetComponent<SpriteRenderer>();
+    }
+
+    protected internal override void Start() => cam = game.mainCamera;
+
+    protected internal override void Step()
+    {
+        if (anim == null || sprite == null) return;
+        var clip = anim.currentClip;
+        float t = clip == null || clip.Length <= 0 ? 1 : Math.Clamp(anim.clipTime / clip.Length, 0, 1);
+        float alpha = anim.currentClipName switch
+        {
+            "Black" or "White" => 1,
+            "FadeInB" or "FadeInW" => t,
+            "FadeOutB" or "FadeOutW" => 1 - t,
+            _ => 0,
+        };
+        var c = sprite.color;
+        sprite.color = new Color4(c.r, c.g, c.b, alpha);
+        // One stretched pixel covers the view whatever the zoom.
+        float zoom = cam?.zoom ?? 1;
+        float w = Camera2D.ScreenWidth / zoom + 4, h = Camera2D.ScreenHeight / zoom + 4;
+        gameObject.localScale = new Vec3(w, h, 1);
+    }
+}

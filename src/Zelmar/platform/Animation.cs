@@ -40,6 +40,8 @@ public sealed class Animator : Component
     public bool isPlaying => current != null && !ended;
 
     public Clip? currentClip => current;
+    /// <summary>Seconds into the current clip (at its length once a once-clip has ended).</summary>
+    public float clipTime => time;
     public string currentClipName => current?.name ?? "";
 
     public void Pause() => paused = true;
