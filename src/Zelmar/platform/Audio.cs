@@ -55,20 +55,35 @@ public sealed class AudioSource : Component
     public bool isPlaying => playing && clip != null && (loop || game.Clock.now - startedAt < clip.Length);
 }
 
-/// <summary>The requests of one frame, and (for tests) a record of every request.</summary>
+/// <summary>
+/// The requests the host has not had yet, and (for tests) a record of every request. After each frame
+/// <see cref="frame"/> holds what was asked since the frame before ended, including what was asked
+/// between frames or while the first scene loaded.
+/// </summary>
 public sealed class AudioQueue
 {
     public readonly List<AudioRequest> frame = new(32);
     public List<AudioRequest>? history;
+    bool handedOut;
 
     internal void Request(in AudioRequest r)
     {
+        Refresh();
         frame.Add(r);
         history?.Add(r);
     }
 
-    /// <summary>The host takes this frame's requests; the game clears them when the next frame starts.</summary>
-    internal void BeginFrame() => frame.Clear();
+    internal void BeginFrame() => Refresh();
+
+    /// <summary>The frame is over: the host reads <see cref="frame"/> now, the next request starts a new list.</summary>
+    internal void HandOut() => handedOut = true;
+
+    void Refresh()
+    {
+        if (!handedOut) return;
+        frame.Clear();
+        handedOut = false;
+    }
 }
 
 public enum Key { Escape, E }

@@ -30,7 +30,8 @@ public sealed class Game
     readonly List<GameObject> objects = new(512);
     readonly Dictionary<string, List<GameObject>> index = new(StringComparer.Ordinal);
     readonly Queue<Behaviour> startQueue = new(64);
-    readonly List<GameObject> destroyQueue = new(64);
+    List<GameObject> destroyQueue = new(64);
+    List<GameObject> destroyBatch = new(64);
     readonly List<Animator> animators = new(256);
     readonly HashSet<string> faultsSeen = new(StringComparer.Ordinal);
     public readonly List<string> logLines = new();
@@ -104,6 +105,9 @@ public sealed class Game
             if (rotation.HasValue) root.rotation = rotation.Value;
         }
         finally { building--; }
+        // Starts are queued before any creation hook runs, so an object a hook makes starts after this tree.
+        foreach (var o in made)
+            foreach (var b in o.behaviours) QueueStart(b);
         // Hooks run once the whole tree exists, so a parent can find its children.
         foreach (var o in made)
             foreach (var c in o.components)
@@ -113,8 +117,6 @@ public sealed class Game
             var bs = o.behaviours;
             for (int k = 0; k < bs.Count; k++) bs[k].Created();
         }
-        foreach (var o in made)
-            foreach (var b in o.behaviours) QueueStart(b);
         return root;
     }
 
@@ -140,8 +142,8 @@ public sealed class Game
         if (c is Animator an) { animators.Add(an); if (building == 0) an.Begin(); }
         if (c is Behaviour b && building == 0)
         {
-            b.Created();
             QueueStart(b);
+            b.Created();
         }
     }
 
@@ -213,7 +215,7 @@ public sealed class Game
 
     // ---- scenes -----------------------------------------------------------------------------
 
-    /// <summary>Loads a scene after the current frame (at once when no frame is running yet).</summary>
+    /// <summary>Loads a scene after the frame; asked before the first frame, that frame loads it before anything steps.</summary>
     public void LoadScene(string name) => pendingScene = name;
 
     public void Quit()
@@ -257,9 +259,9 @@ public sealed class Game
     public void Frame(float step = Clock.FixedStep)
     {
         Engine.SetCurrent(this);
+        audio.BeginFrame();
         if (pendingScene != null && Clock.frame == 0) { var s = pendingScene; pendingScene = null; DoLoadScene(s); }
         Clock.Advance(step);
-        audio.BeginFrame();
         Input.Latch();
         RunStarts();
         if (Input.touchPressed) PressButtons();
@@ -282,6 +284,7 @@ public sealed class Game
             if (a.gameObject.activeInHierarchy) a.Advance(step);
         }
         EndFrame();
+        audio.HandOut();
     }
 
     void RunStarts()
@@ -311,11 +314,11 @@ public sealed class Game
         int guard = 0;
         while (destroyQueue.Count > 0 && guard++ < 100)
         {
-            // Exits reported here may destroy more; take them in rounds.
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in batch) EndContactsTree(o);
-            foreach (var o in batch) RemoveTree(o);
+            // Exits reported here may destroy more; take them in rounds, swapping lists so nothing is allocated.
+            (destroyBatch, destroyQueue) = (destroyQueue, destroyBatch);
+            for (int i = 0; i < destroyBatch.Count; i++) EndContactsTree(destroyBatch[i]);
+            for (int i = 0; i < destroyBatch.Count; i++) RemoveTree(destroyBatch[i]);
+            destroyBatch.Clear();
         }
         if (anyRemoved) Compact();
         if (pendingScene != null)
@@ -328,9 +331,12 @@ public sealed class Game
 
     void EndContactsTree(GameObject o)
     {
-        foreach (var c in o.components)
-            if (c is Collider col) physics.EndContacts(col, report: true);
-        foreach (var ch in o.children) EndContactsTree(ch);
+        // Index loops: an exit handler may add components or children while we walk.
+        var cs = o.components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Collider col) physics.EndContacts(col, report: true);
+        var kids = o.children;
+        for (int i = 0; i < kids.Count; i++) EndContactsTree(kids[i]);
     }
 
     void RemoveTree(GameObject o)
@@ -373,7 +379,6 @@ public sealed class Game
             if (!objects[r].removed) objects[w++] = objects[r];
         objects.RemoveRange(w, objects.Count - w);
         anyRemoved = false;
-        physics.Invalidate();
     }
 
     // ---- rays, cameras, faults --------------------------------------------------------------

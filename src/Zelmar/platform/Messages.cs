@@ -34,14 +34,21 @@ public readonly struct MsgArg
 
 /// <summary>
 /// Messages by method name: every behaviour on the target with a public method of that name answers,
-/// at once, inside the sender's call; nobody answering drops it. Names resolve once per type to a
-/// compiled delegate, so a send costs two dictionary look-ups.
+/// at once, inside the sender's call; nobody answering drops it. Names resolve once per type and kind
+/// of argument to a compiled delegate, so a send costs two dictionary look-ups.
 /// </summary>
 public static class Messages
 {
     public delegate void Handler(Behaviour target, in MsgArg arg);
 
-    static readonly Dictionary<Type, Dictionary<string, Handler?>> cache = new();
+    struct Slot
+    {
+        public bool built;
+        public Handler? handler;
+    }
+
+    const int Kinds = (int)MsgArg.Kind.Obj + 1;
+    static readonly Dictionary<Type, Dictionary<string, Slot[]>> cache = new();
     static readonly object gate = new();
 
     /// <summary>Called for every delivered message when set (tests record the traffic).</summary>
@@ -57,7 +64,7 @@ public static class Messages
         for (int k = 0; k < n && k < list.Count; k++)
         {
             var b = list[k];
-            var h = Resolve(b.GetType(), method);
+            var h = Resolve(b.GetType(), method, arg.kind);
             h?.Invoke(b, arg);
         }
     }
@@ -70,35 +77,53 @@ public static class Messages
         for (int k = 0; k < kids.Count; k++) Broadcast(kids[k], method, arg);
     }
 
-    public static bool Answers(Type t, string method) => Resolve(t, method) != null;
+    /// <summary>Whether the type has a method that would answer this message in some form.</summary>
+    public static bool Answers(Type t, string method) => Resolve(t, method, MsgArg.Kind.None) != null;
 
-    static Handler? Resolve(Type t, string method)
+    static Handler? Resolve(Type t, string method, MsgArg.Kind kind)
     {
         lock (gate)
         {
             if (!cache.TryGetValue(t, out var byName))
             {
-                byName = new Dictionary<string, Handler?>(StringComparer.Ordinal);
+                byName = new Dictionary<string, Slot[]>(StringComparer.Ordinal);
                 cache[t] = byName;
             }
-            if (byName.TryGetValue(method, out var h)) return h;
-            h = Build(t, method);
-            byName[method] = h;
-            return h;
+            if (!byName.TryGetValue(method, out var slots))
+            {
+                slots = new Slot[Kinds];
+                byName[method] = slots;
+            }
+            ref var slot = ref slots[(int)kind];
+            if (!slot.built)
+            {
+                slot.handler = Build(t, method, kind);
+                slot.built = true;
+            }
+            return slot.handler;
         }
     }
 
-    static Handler? Build(Type t, string method)
+    /// <summary>
+    /// The overload that fits the argument best: Open() for a bare send and Open(int) for an int, when a
+    /// type has both; between equal fits the most derived declaration (a method hidden with "new").
+    /// </summary>
+    static Handler? Build(Type t, string method, MsgArg.Kind kind)
     {
         MethodInfo? best = null;
+        int bestScore = 0, bestDepth = -1;
         foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
         {
             if (m.Name != method || m.IsGenericMethodDefinition || m.ReturnType.IsByRef) continue;
             var ps = m.GetParameters();
             if (ps.Length > 1) continue;
             if (ps.Length == 1 && !Convertible(ps[0].ParameterType)) continue;
-            // Prefer the most derived declaration, and a one-argument form over none.
-            if (best == null || ps.Length > best.GetParameters().Length) best = m;
+            int score = Fit(ps.Length == 0 ? null : ps[0].ParameterType, kind);
+            int depth = Depth(m.DeclaringType);
+            if (score > bestScore || (score == bestScore && depth > bestDepth))
+            {
+                best = m; bestScore = score; bestDepth = depth;
+            }
         }
         if (best == null) return null;
 
@@ -113,8 +138,38 @@ public static class Messages
         return lambda.Compile();
     }
 
+    static int Fit(Type? p, MsgArg.Kind kind)
+    {
+        if (p == null) return kind == MsgArg.Kind.None ? 4 : 1;
+        if (kind == MsgArg.Kind.None) return 2;
+        bool exact = kind switch
+        {
+            MsgArg.Kind.Int => p == typeof(int),
+            MsgArg.Kind.Float => p == typeof(float),
+            MsgArg.Kind.Str => p == typeof(string),
+            _ => !p.IsValueType,
+        };
+        if (exact) return 4;
+        bool close = kind switch
+        {
+            MsgArg.Kind.Int => p == typeof(float) || p == typeof(bool),
+            MsgArg.Kind.Float => p == typeof(int),
+            MsgArg.Kind.Str => p == typeof(object),
+            _ => false,
+        };
+        return close ? 3 : 2;
+    }
+
+    static int Depth(Type? t)
+    {
+        int d = 0;
+        for (; t != null; t = t.BaseType) d++;
+        return d;
+    }
+
     static bool Convertible(Type p) =>
-        p == typeof(int) || p == typeof(float) || p == typeof(string) || p == typeof(bool) || !p.IsValueType;
+        !p.IsByRef && !p.IsPointer &&
+        (p == typeof(int) || p == typeof(float) || p == typeof(string) || p == typeof(bool) || !p.IsValueType);
 
     static Expression ArgAs(Type p, ParameterExpression arg)
     {

@@ -85,13 +85,15 @@ public sealed class CharacterController : Component
     public void Move(float dx, float dy)
     {
         if (!enabled) { gameObject.Translate(dx, dy); return; }
-        var solids = game.physics.SolidsSnapshot(gameObject);
+        // Looked at afresh on every move: a door shut or opened earlier in this frame counts at once.
+        var all = game.physics.all;
         if (dx != 0)
         {
             Box b = OwnBox();
-            foreach (var s in solids)
+            for (int i = 0; i < all.Count; i++)
             {
-                if (s.gameObject == gameObject) continue;
+                var s = all[i];
+                if (!Blocks(s)) continue;
                 Box o = s.WorldBox();
                 if (!(b.minY < o.maxY && o.minY < b.maxY)) continue;
                 if (b.Overlaps(o)) continue; // already inside: let it walk out
@@ -103,9 +105,10 @@ public sealed class CharacterController : Component
         if (dy != 0)
         {
             Box b = OwnBox();
-            foreach (var s in solids)
+            for (int i = 0; i < all.Count; i++)
             {
-                if (s.gameObject == gameObject) continue;
+                var s = all[i];
+                if (!Blocks(s)) continue;
                 Box o = s.WorldBox();
                 if (!(b.minX < o.maxX && o.minX < b.maxX)) continue;
                 if (b.Overlaps(o)) continue;
@@ -114,6 +117,15 @@ public sealed class CharacterController : Component
             }
             gameObject.Translate(0, dy);
         }
+    }
+
+    /// <summary>A live solid that is not part of the mover itself (its own or its children's boxes travel with it).</summary>
+    bool Blocks(Collider s)
+    {
+        if (s.isTrigger || !s.live) return false;
+        for (var o = s.gameObject; o != null; o = o.parentObj)
+            if (o == gameObject) return false;
+        return true;
     }
 }
 
@@ -124,17 +136,16 @@ public sealed class CharacterController : Component
 /// </summary>
 public sealed class Physics
 {
-    readonly List<Collider> all = new();
+    internal readonly List<Collider> all = new();
     readonly List<Collider> liveList = new(256);
-    readonly List<Collider> solids = new(256);
-    long solidsFrame = -1;
+    readonly List<Box> liveBoxes = new(256);
 
     struct Pair { public Collider a, b; }
     Dictionary<long, Pair> prev = new(1024), cur = new(1024);
     readonly List<Pair> pending = new(256);
     readonly List<long> exitKeys = new(64);
 
-    internal void Add(Collider c) { c.slot = all.Count; all.Add(c); solidsFrame = -1; }
+    internal void Add(Collider c) { c.slot = all.Count; all.Add(c); }
 
     internal void Remove(Collider c)
     {
@@ -145,42 +156,31 @@ public sealed class Physics
         all[i].slot = i;
         all.RemoveAt(last);
         c.slot = -1;
-        solidsFrame = -1;
     }
 
     public IReadOnlyList<Collider> Colliders => all;
 
     static long Key(Collider a, Collider b) => a.uid < b.uid ? ((long)a.uid << 32) | (uint)b.uid : ((long)b.uid << 32) | (uint)a.uid;
 
-    internal List<Collider> SolidsSnapshot(GameObject mover)
-    {
-        // Solids rarely change within a frame; rebuild once per frame and per mover skip itself.
-        long f = mover.game.Clock.frame;
-        if (solidsFrame != f)
-        {
-            solids.Clear();
-            foreach (var c in all)
-                if (!c.isTrigger && c.live) solids.Add(c);
-            solidsFrame = f;
-        }
-        return solids;
-    }
-
-    internal void Invalidate() => solidsFrame = -1;
-
     /// <summary>Finds this frame's overlaps and reports enter, stay and exit.</summary>
     internal void Step()
     {
         liveList.Clear();
+        liveBoxes.Clear();
         // An object whose start hook has not run yet joins next frame, so it sees its first enter.
-        foreach (var c in all) if (c.live && c.gameObject.unstarted == 0) liveList.Add(c);
+        foreach (var c in all)
+        {
+            if (!c.live || c.gameObject.unstarted != 0) continue;
+            liveList.Add(c);
+            liveBoxes.Add(c.WorldBox());
+        }
         cur.Clear();
         pending.Clear();
         int n = liveList.Count;
         for (int i = 0; i < n; i++)
         {
             var a = liveList[i];
-            Box ba = a.WorldBox();
+            Box ba = liveBoxes[i];
             bool aStatic = a.gameObject.isStatic;
             for (int j = i + 1; j < n; j++)
             {
@@ -188,7 +188,7 @@ public sealed class Physics
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (aStatic && b.gameObject.isStatic) continue;
                 if (a.gameObject == b.gameObject) continue;
-                if (!ba.Overlaps(b.WorldBox())) continue;
+                if (!ba.Overlaps(liveBoxes[j])) continue;
                 var p = new Pair { a = a, b = b };
                 cur[Key(a, b)] = p;
                 pending.Add(p);

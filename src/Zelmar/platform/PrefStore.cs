@@ -96,6 +96,9 @@ public class MemoryPrefStore : IPrefStore
         var lines = text.Split('\n');
         if (lines.Length == 0 || lines[0] != "zelmar-prefs 1")
             throw new FormatException("not a Zelmar save store (bad first line)");
+        // Every line is written whole with its newline, so a last line without one was cut short.
+        if (!text.EndsWith('\n'))
+            throw new FormatException($"line {lines.Length} is cut short");
         var read = new Dictionary<string, Entry>(StringComparer.Ordinal);
         for (int n = 1; n < lines.Length; n++)
         {
@@ -157,6 +160,11 @@ public sealed class FilePrefStore : MemoryPrefStore
     /// <summary>Set when the file on disk could not be read; says where it was moved.</summary>
     public string? Problem { get; }
 
+    /// <summary>Set when a damaged file could not be moved aside: then nothing is written over it.</summary>
+    readonly bool writeBlocked;
+
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     public FilePrefStore(string folder, Action<string>? report = null)
     {
         Directory.CreateDirectory(folder);
@@ -164,17 +172,49 @@ public sealed class FilePrefStore : MemoryPrefStore
         if (!File.Exists(Path)) return;
         try
         {
-            Deserialize(File.ReadAllText(Path, Encoding.UTF8));
+            Deserialize(ReadText(Path));
         }
-        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             entries.Clear();
-            string aside = Path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(Path, aside); }
-            catch (IOException) { aside = Path + " (could not be moved)"; }
-            Problem = $"Save file {Path} could not be read ({e.Message}); it was kept as {aside} and the game starts with no saves.";
+            string reason = e.Message.Replace('\r', ' ').Replace('\n', ' ');
+            string? aside = MoveAside(Path);
+            if (aside != null)
+                Problem = $"Save file {Path} could not be read ({reason}); it was kept as {aside} and the game starts with no saves.";
+            else
+            {
+                writeBlocked = true;
+                Problem = $"Save file {Path} could not be read ({reason}) nor moved aside; the game starts with no saves and will not write over it.";
+            }
             report?.Invoke(Problem);
         }
+    }
+
+    static string ReadText(string path)
+    {
+        byte[] raw = File.ReadAllBytes(path);
+        int skip = raw.Length >= 3 && raw[0] == 0xEF && raw[1] == 0xBB && raw[2] == 0xBF ? 3 : 0;
+        try { return StrictUtf8.GetString(raw, skip, raw.Length - skip); }
+        catch (DecoderFallbackException) { throw new FormatException("it holds bytes that are not text"); }
+    }
+
+    /// <summary>Renames the file to a name no earlier damaged copy has; null when it cannot be moved.</summary>
+    static string? MoveAside(string path)
+    {
+        string stem = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; n <= 100; n++)
+        {
+            string aside = n == 1 ? stem : stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside);
+                return aside;
+            }
+            catch (IOException) when (File.Exists(aside)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
     }
 
     /// <summary>The folder saves live in: an override, else $XDG_DATA_HOME/zelmar, else ~/.local/share/zelmar.</summary>
@@ -192,7 +232,8 @@ public sealed class FilePrefStore : MemoryPrefStore
 
     protected override void WriteOut()
     {
-        // While a damaged file sits aside we still write: the damaged copy has its own name.
+        // A damaged copy moved aside has its own name, so writing is safe; one that stayed put is kept.
+        if (writeBlocked) return;
         string tmp = Path + ".tmp";
         byte[] data = Encoding.UTF8.GetBytes(Serialize());
         using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))

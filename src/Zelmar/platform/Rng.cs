@@ -36,14 +36,21 @@ public sealed class GameRandom
 public sealed class Clock
 {
     public const float FixedStep = 1f / 60f;
-    public float now;
+    // Summed in double: a float sum of 1/60 steps falls seconds behind within an hour of play.
+    double total;
     public float dt = FixedStep;
     public long frame;
+
+    public float now
+    {
+        get => (float)total;
+        set => total = value;
+    }
 
     public void Advance(float step)
     {
         dt = step;
-        now += step;
+        total += step;
         frame++;
     }
 }
