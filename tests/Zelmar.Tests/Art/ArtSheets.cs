@@ -26,7 +26,7 @@ public class ArtSheets
             sheet.Write(prefix + "hero-" + view + ".png");
         }
         var close = new ContactSheet(6, lib.font, grass);
-        foreach (string name in new[] { "B_Walk", "B_WalkF", "B_WalkB", "B_Run", "B_Attack", "B_HitF" })
+        foreach (string name in new[] { "B_Walk", "B_WalkF", "B_WalkB", "B_Run", "B_Attack", "B_AttackUpF", "B_GotItem", "B_Tired", "B_BattleF" })
             close.Row(name, lib.Clips("Hero")!.Get(name)!.frames);
         close.Write(prefix + "hero-close.png");
 
