@@ -24,6 +24,8 @@ public class ContactTests
             },
             (g, _) => g.Find("Carrier")!.position = new Vec3(0.5f, 0, 0) },
         { "created into it", (g, j) => { }, (g, j) => g.Box(j, "B", 0.5f, 0) },
+        { "turned onto it", (g, j) => g.Instantiate(new ObjectDef("B").At(0, 3).With(() => new Collider(6, 1, true)).With(() => new Probe(j))),
+            (g, _) => g.Find("B")!.Rotate(90) },
         { "moved in at another depth", (g, j) => g.Box(j, "B", 10, 0), (g, _) => g.Find("B")!.position = new Vec3(0, 0, 7) },
     };
 

@@ -74,7 +74,7 @@ public class ServicesTests
         Assert.Equal(new[] { "PlayOnce Boom 1 Music" }, g.audio.frame.Select(Describe));
     }
 
-    // the touch held before each frame, then what a step sees: held, pressed
+    // Each frame the touch, Escape and E are set, then a step reads them back: H held, P went down this frame.
     [Fact]
     public void Touch_and_keys_report_held_and_the_frame_they_went_down()
     {

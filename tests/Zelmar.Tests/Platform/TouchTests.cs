@@ -113,6 +113,20 @@ public class TouchTests
     }
 
     [Fact]
+    public void A_button_whose_target_is_missing_does_nothing()
+    {
+        var (g, door, _, button) = Buttons();
+        button.Point(null);
+        Tap(g);
+        button.targetName = "NoSuchDoor";
+        Tap(g);
+        g.Destroy(door);
+        button.targetName = "Door";
+        Tap(g);
+        Assert.Empty(Got(door));
+    }
+
+    [Fact]
     public void A_button_behind_a_nearer_collider_is_not_pressed()
     {
         var (g, door, _, _) = Buttons();
