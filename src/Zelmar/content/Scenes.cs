@@ -12,12 +12,16 @@ public static partial class Scenes
         RegisterFlowScenes(set);
         RegisterPausePages(set);
         RegisterHudTemplates(set);
+        RegisterSpellTemplates(set);
+        RegisterObjectTemplates(set);
     }
 
     // Each family of scenes and templates registers itself from its own file.
     static partial void RegisterFlowScenes(GameContentSet set);
     static partial void RegisterPausePages(GameContentSet set);
     static partial void RegisterHudTemplates(GameContentSet set);
+    static partial void RegisterSpellTemplates(GameContentSet set);
+    static partial void RegisterObjectTemplates(GameContentSet set);
 
     /// <summary>Every room file under the folder becomes a template under its room path.</summary>
     static void RegisterRooms(GameContentSet set, string folder)
