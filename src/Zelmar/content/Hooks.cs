@@ -10,5 +10,6 @@ static class ArtHook
 
 static class SoundHook
 {
-    public static SoundLibrary Load(string root) => new();
+    public static SoundLibrary Load(string root) =>
+        File.Exists(Path.Combine(root, "sound", "effects.txt")) && File.Exists(Path.Combine(root, "sound", "music.txt")) ? Sound.SoundLoader.Load(root) : new SoundLibrary();
 }
