@@ -27,6 +27,6 @@ public static class GameContent
         return set;
     }
 
-    static ArtLibrary LoadArt(string root) => Directory.Exists(Path.Combine(root, "art")) ? ArtHook.Load(root) : new ArtLibrary();
-    static SoundLibrary LoadSounds(string root) => Directory.Exists(Path.Combine(root, "sound")) ? SoundHook.Load(root) : new SoundLibrary();
+    static ArtLibrary LoadArt(string root) => ArtLoader.Load(root);
+    static SoundLibrary LoadSounds(string root) => Sound.SoundLoader.Load(root);
 }
