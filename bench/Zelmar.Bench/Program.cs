@@ -8,12 +8,29 @@ static class Bench
     static int Main(string[] args)
     {
         int frames = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 6000;
+        LoadTimes();
         var sw = Stopwatch.StartNew();
         var content = Zelmar.Content.GameContent.Shared;
         Console.WriteLine($"content load: {sw.Elapsed.TotalMilliseconds:0} ms ({content.templates.Count} templates, {content.art.sprites.Count} sprites, {content.sounds.clips.Count} sounds)");
 
         HomeRoomWalk(frames);
         return 0;
+    }
+
+    /// <summary>Art loading and sound generation, cold (first in the process) and warm.</summary>
+    static void LoadTimes()
+    {
+        string root = Zelmar.Content.GameContent.Root;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var t = Stopwatch.StartNew();
+            Zelmar.Content.ArtLoader.Load(root);
+            double art = t.Elapsed.TotalMilliseconds;
+            t.Restart();
+            Zelmar.Content.Sound.SoundLoader.Load(root);
+            double sound = t.Elapsed.TotalMilliseconds;
+            Console.WriteLine($"{(pass == 0 ? "cold" : "warm")}: art {art:0.0} ms, all sounds generated {sound:0.0} ms");
+        }
     }
 
     /// <summary>The hero trots around the home room, turning every second, with the pad held.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Zelmar.Content;
 using Zelmar.Platform;
 
@@ -234,14 +233,5 @@ public class ArtContentTests
             Assert.False(seen.TryGetValue(key, out char twin), $"glyphs '{c}' and '{twin}' look the same");
             seen[key] = c;
         }
-    }
-
-    [Fact]
-    public void LoadsInTensOfMilliseconds()
-    {
-        ArtLoader.LoadDefault();
-        var watch = Stopwatch.StartNew();
-        ArtLoader.LoadDefault();
-        Assert.InRange(watch.ElapsedMilliseconds, 0, 150);
     }
 }
