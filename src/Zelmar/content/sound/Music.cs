@@ -128,7 +128,7 @@ public static class Music
         int reps = (int)Math.Round(s.bars * s.BarUnits / v.units);
         var hits = new Dictionary<char, float[]>();
         if (v.kit)
-            foreach (var kv in s.kit) hits[kv.Key] = RenderMix(kv.Value, Synth.Seed("kit " + kv.Key));
+            foreach (var kv in s.kit) hits[kv.Key] = Synth.Mix(kv.Value);
 
         uint k = 0;
         for (int rep = 0; rep < reps; rep++)
@@ -187,14 +187,6 @@ public static class Music
             l.freqs = [hz];
             Synth.Add(l, buf, at, gain, seed);
         }
-    }
-
-    static float[] RenderMix(Recipe r, uint seed)
-    {
-        var mix = new float[Synth.Samples(r.Length)];
-        for (int i = 0; i < r.layers.Count; i++)
-            Synth.Add(r.layers[i], mix, Synth.Samples(r.layers[i].start), 1f, seed + (uint)i * 7919u);
-        return mix;
     }
 
     /// <summary>Note number of a name such as C4, F#3 or Bb5 (C4 is 60); -1 if it is not a note name.</summary>

@@ -7,7 +7,8 @@ public enum Wave { Square, Triangle, Saw, Noise, Metal }
 /// <summary>Attack and decay times, the sustain level (0..1) and the release time; times in seconds.</summary>
 public readonly record struct Envelope(double attack, double decay, double sustain, double release)
 {
-    public static readonly Envelope Organ = new(0.002, 0, 1, 0.02);
+    /// <summary>On at once, held, off quickly.</summary>
+    public static readonly Envelope Plain = new(0.002, 0, 1, 0.02);
 }
 
 /// <summary>
@@ -21,7 +22,7 @@ public sealed class Layer
     public double[] freqs = [440];
     public double start;
     public double gate = 0.1;
-    public Envelope env = Envelope.Organ;
+    public Envelope env = Envelope.Plain;
     public double dutyFrom = 0.5, dutyTo = 0.5;
     public double vibRate, vibDepth, vibDelay;
     /// <summary>Semitone steps stepped through every <see cref="arpStep"/> seconds; the last one holds unless it loops.</summary>
@@ -78,39 +79,33 @@ public static class Synth
     public static double NoteHz(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
     /// <summary>A sound effect as finished samples.</summary>
-    public static short[] Render(Recipe r)
+    public static short[] Render(Recipe r) => ToPcm(Mix(r));
+
+    /// <summary>A recipe's layers mixed, before the level is set.</summary>
+    public static float[] Mix(Recipe r)
     {
         var mix = new float[Samples(r.Length)];
-        // The noise depends on the recipe, not its name: a sound is the same whatever it is called.
-        uint seed = NoiseSeed;
         for (int i = 0; i < r.layers.Count; i++)
-        {
-            var l = r.layers[i];
-            Add(l, mix, Samples(l.start), 1f, seed + (uint)i * 7919u);
-        }
-        return ToPcm(mix);
+            Add(r.layers[i], mix, Samples(r.layers[i].start), 1f, NoiseSeed + (uint)i * 7919u);
+        return mix;
     }
 
     public static int Samples(double seconds) => (int)Math.Round(seconds * Rate);
 
-    /// <summary>Where every sound's noise starts, so noise sounds the same on every run and machine.</summary>
+    /// <summary>
+    /// Where noise starts. It depends on the recipe, not on its name, so a sound is the same on every
+    /// run and machine and whatever it is called.
+    /// </summary>
     public const uint NoiseSeed = 0x2545F491;
 
-    /// <summary>A stable seed from a name.</summary>
-    public static uint Seed(string name)
-    {
-        uint h = 2166136261;
-        foreach (char c in name) { h ^= c; h *= 16777619; }
-        return h == 0 ? 1u : h;
-    }
-
+    // Sounds are made once, at load: the sample loops are compiled fully at once rather than warmed up.
     /// <summary>Adds one layer into <paramref name="dst"/> from sample <paramref name="at"/>; what falls past the end is dropped.</summary>
-    // Made once at load, so compile the sample loops fully at once rather than warming them up.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(Layer l, float[] dst, int at, float gain, uint seed)
     {
         double a = Math.Max(l.env.attack, MinAttack), d = Math.Max(l.env.decay, 0), s = Math.Clamp(l.env.sustain, 0, 1);
-        double r = Math.Max(l.env.release, MinRelease), gate = Math.Max(l.gate, 0);
+        // A release shorter than the least one comes out of the gate, so the layer still ends where written.
+        double r = Math.Max(l.env.release, MinRelease), gate = Math.Max(l.gate + Math.Max(l.env.release, 0) - r, 0);
         double total = gate + r;
         int n = Samples(total);
         if (n <= 0) return;
