@@ -48,10 +48,9 @@ public class SoundLibraryTests
     }
 
     [Theory]
-    [MemberData(nameof(SoundTable.Names), MemberType = typeof(SoundTable))]
+    [MemberData(nameof(SoundTable.Loops), MemberType = typeof(SoundTable))]
     public void Music_loops_back_to_its_start_without_a_jump(string name)
     {
-        if (SoundTable.Of(name).kind != Kind.Loop) return;
         var s = Library.Samples(name);
         // Compare the wrap with the music itself: the jump from the last sample to the first must be tiny
         // next to the signal, and the last few milliseconds must already be nearly silent.

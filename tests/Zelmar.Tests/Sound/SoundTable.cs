@@ -55,6 +55,7 @@ public static class SoundTable
     ];
 
     public static IEnumerable<object[]> Names() => All.Select(e => new object[] { e.name });
+    public static IEnumerable<object[]> Loops() => All.Where(e => e.kind == Kind.Loop).Select(e => new object[] { e.name });
     public static IEnumerable<object[]> Shaped(Shape s) => All.Where(e => e.shape == s).Select(e => new object[] { e.name });
     public static Entry Of(string name) => All.Single(e => e.name == name);
 }
