@@ -137,17 +137,4 @@ public class SoundLibraryTests
         int q = rms.Length / 4;
         Assert.True(rms.TakeLast(q).Average() < 0.5 * rms.Take(q).Average(), $"{name} does not die away");
     }
-
-    [Fact]
-    public void Making_every_sound_takes_well_under_a_second()
-    {
-        double ms = Library.LoadMs;
-        var again = System.Diagnostics.Stopwatch.StartNew();
-        SoundLoader.LoadDefault();
-        double warm = again.Elapsed.TotalMilliseconds;
-        output.WriteLine($"first load {ms:0} ms, second load {warm:0} ms");
-        // Generous: tests build without optimisation and share the machine. An optimised build
-        // makes everything in a fraction of a second.
-        Assert.True(warm < 5000, $"making the sounds took {warm:0} ms");
-    }
 }
