@@ -1,12 +1,9 @@
-using System.IO.Compression;
-using System.Text;
 using Zelmar.Platform;
 
 namespace Zelmar.Tests.Art;
 
 /// <summary>
 /// Draws rows of labelled frames into a PNG, so the art can be looked at in an image viewer.
-/// Written by hand (zlib stream and CRC) to need nothing beyond the base library.
 /// </summary>
 internal sealed class ContactSheet
 {
@@ -46,7 +43,7 @@ internal sealed class ContactSheet
                 if (rows[r].frames[i] is Sprite s) Blit(img, w, s, x0, y0, scale);
             }
         }
-        File.WriteAllBytes(path, Png(w, h, img));
+        PngWriter.Write(path, img, w, h, alpha: true);
     }
 
     void Fill(uint[] img, int w, int x0, int y0, int cw, int ch)
@@ -89,69 +86,5 @@ internal sealed class ContactSheet
             if (font.Glyph(c) is Sprite g) Blit(img, w, g, x, y, 1);
             x += font.cellWidth;
         }
-    }
-
-    public static byte[] Png(int w, int h, uint[] rgba)
-    {
-        var raw = new MemoryStream();
-        using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
-        {
-            var line = new byte[1 + w * 4];
-            for (int y = 0; y < h; y++)
-            {
-                line[0] = 0; // no filter
-                for (int x = 0; x < w; x++)
-                {
-                    uint c = rgba[y * w + x];
-                    line[1 + x * 4] = (byte)c; line[2 + x * 4] = (byte)(c >> 8);
-                    line[3 + x * 4] = (byte)(c >> 16); line[4 + x * 4] = (byte)(c >> 24);
-                }
-                z.Write(line);
-            }
-        }
-        var png = new MemoryStream();
-        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
-        var head = new byte[13];
-        BigEndian(head, 0, (uint)w); BigEndian(head, 4, (uint)h);
-        head[8] = 8; head[9] = 6; // 8 bits, RGBA
-        Chunk(png, "IHDR", head);
-        Chunk(png, "IDAT", raw.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    static void BigEndian(byte[] b, int at, uint v)
-    {
-        b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v;
-    }
-
-    static void Chunk(Stream s, string type, byte[] data)
-    {
-        var b = new byte[4];
-        BigEndian(b, 0, (uint)data.Length); s.Write(b);
-        byte[] t = Encoding.ASCII.GetBytes(type);
-        s.Write(t); s.Write(data);
-        uint crc = Crc(Crc(0xFFFFFFFFu, t), data) ^ 0xFFFFFFFFu;
-        BigEndian(b, 0, crc); s.Write(b);
-    }
-
-    static readonly uint[] CrcTable = MakeTable();
-
-    static uint[] MakeTable()
-    {
-        var t = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320u ^ (c >> 1) : c >> 1;
-            t[n] = c;
-        }
-        return t;
-    }
-
-    static uint Crc(uint crc, byte[] data)
-    {
-        foreach (byte x in data) crc = CrcTable[(crc ^ x) & 0xFF] ^ (crc >> 8);
-        return crc;
     }
 }
