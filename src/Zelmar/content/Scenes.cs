@@ -14,6 +14,8 @@ public static partial class Scenes
         RegisterHudTemplates(set);
         RegisterSpellTemplates(set);
         RegisterObjectTemplates(set);
+        RegisterCreatureTemplates(set);
+        RegisterBattleRooms(set);
     }
 
     // Each family of scenes and templates registers itself from its own file.
@@ -22,6 +24,8 @@ public static partial class Scenes
     static partial void RegisterHudTemplates(GameContentSet set);
     static partial void RegisterSpellTemplates(GameContentSet set);
     static partial void RegisterObjectTemplates(GameContentSet set);
+    static partial void RegisterCreatureTemplates(GameContentSet set);
+    static partial void RegisterBattleRooms(GameContentSet set);
 
     /// <summary>Every room file under the folder becomes a template under its room path.</summary>
     static void RegisterRooms(GameContentSet set, string folder)
