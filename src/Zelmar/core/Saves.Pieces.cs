@@ -20,7 +20,18 @@ internal abstract class SavePiece
         this.key = key; this.from = from; this.count = count; indexed = count > 1;
     }
 
-    public string KeyFor(int f, int i) =>
+    // The keys of the three files, built once: the file pages and the title read them every frame.
+    readonly string?[] keys = new string?[3 * 64];
+
+    public string KeyFor(int f, int i)
+    {
+        int slot = (f - 1) * 64 + (i - from);
+        if (f >= 1 && f <= 3 && i >= from && i - from < count && i - from < 64)
+            return keys[slot] ??= Build(f, i);
+        return Build(f, i);
+    }
+
+    string Build(int f, int i) =>
         indexed ? Saves.Key(f, key) + i.ToString(CultureInfo.InvariantCulture) : Saves.Key(f, key);
 
     public abstract bool HasField { get; }

@@ -47,6 +47,25 @@ public static partial class Saves
         // The working experience must be the loaded file's, or the next save would file another file's value.
         int idx = Globals.SpellIndex(Globals.cSpell >= 0 && Globals.cSpell < Globals.spellSlot.Length ? Globals.spellSlot[Globals.cSpell] : null);
         Globals.sexp = idx >= 0 ? Globals.spellExp[idx] : 0;
+        // A loaded file starts at its own door, with its own room's pace; the position and the beaten
+        // objects left by the room before (a battle's, another file's) belong to nothing now.
+        Globals.doorUsed = true;
+        Globals.RestoreDefeated();
+        Globals.indoors = IsIndoors(Globals.cScene);
+    }
+
+    /// <summary>The room type of a room path ("0Scenes/Forest/2O_1" has "O") is an indoor one: houses, the outpost, shops.</summary>
+    public static bool IsIndoors(string roomPath)
+    {
+        int leaf = roomPath.LastIndexOf('/') + 1;
+        int cut = roomPath.LastIndexOf('_');
+        if (cut <= leaf) return false;
+        for (int i = leaf + 1; i < cut; i++)
+        {
+            char c = roomPath[i];
+            if (c == 'H' || c == 'O' || c == 'S') return true;
+        }
+        return false;
     }
 
     public static void SaveAll() => Store.Flush();
@@ -94,6 +113,18 @@ public static partial class Saves
     public static void SyncIntro() => Store.SetInt(intro.KeyFor(F, 0), 1);
     /// <summary>The file in play has seen its outro (written when the outro ends).</summary>
     public static void SyncOutro() => Store.SetInt(outro.KeyFor(F, 0), 1);
+
+    /// <summary>
+    /// Gives file "to" the story marks and equipment-chest records of file "from", which a whole-file
+    /// write leaves alone: saving into another file then carries on the same story.
+    /// </summary>
+    public static void CopyRecords(int from, int to)
+    {
+        Store.SetInt(intro.KeyFor(to, 0), Globals.BinaryBool(GetIntro(from)));
+        Store.SetInt(outro.KeyFor(to, 0), Globals.BinaryBool(GetOutro(from)));
+        for (int i = chest.from; i < chest.from + chest.count; i++)
+            Store.SetInt(chest.KeyFor(to, i), Globals.BinaryBool(GetChest(from, i)));
+    }
 
     // ---- readers, for any file -------------------------------------------------------------
 
