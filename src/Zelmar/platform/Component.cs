@@ -24,8 +24,8 @@ public abstract class Component
 /// </summary>
 public abstract class Behaviour : Component
 {
-    internal bool started;
-    internal bool startQueued;
+    internal bool hookStarted;
+    internal bool hookQueued;
 
     protected internal virtual void Created() { }
     protected internal virtual void Start() { }

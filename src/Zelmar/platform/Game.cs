@@ -149,8 +149,8 @@ public sealed class Game
 
     void QueueStart(Behaviour b)
     {
-        if (b.startQueued) return;
-        b.startQueued = true;
+        if (b.hookQueued) return;
+        b.hookQueued = true;
         b.gameObject.unstarted++;
         startQueue.Enqueue(b);
     }
@@ -274,7 +274,7 @@ public sealed class Game
             for (int k = 0; k < bs.Count; k++)
             {
                 var b = bs[k];
-                if (b.enabled && b.started) b.Step();
+                if (b.enabled && b.hookStarted) b.Step();
             }
         }
         physics.Step();
@@ -295,7 +295,7 @@ public sealed class Game
             var o = b.gameObject;
             o.unstarted--;
             if (o.removed || o.destroyPending) continue;
-            b.started = true;
+            b.hookStarted = true;
             b.Start();
         }
     }

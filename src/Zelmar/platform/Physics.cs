@@ -241,7 +241,7 @@ public sealed class Physics
         for (int k = 0; k < n && k < list.Count; k++)
         {
             var beh = list[k];
-            if (!beh.enabled || !beh.started) continue;
+            if (!beh.enabled || !beh.hookStarted) continue;
             switch (kind)
             {
                 case 0: beh.TriggerEnter(other); break;
