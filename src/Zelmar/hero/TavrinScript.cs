@@ -279,8 +279,7 @@ public sealed partial class TavrinScript : Behaviour
 
     public void EndItem() => action = 1;
 
-    // Filled in by the hero's damage, status and teleport code.
-    partial void CheckStatus();
+    // Filled in by the hero's damage and teleport code.
     partial void KnockBackMove();
     partial void TeleportAndEscape();
     partial void Teleport(int phase);

@@ -16,7 +16,8 @@ public class HeroArrivalTests
         Assert.Equal(spawn.x, d.Hero.position.x, 3);
         Assert.Equal(spawn.y, d.Hero.position.y, 3);
         Assert.Equal(-5, d.Hero.position.z);
-        Assert.Equal(2, TavrinScript.pace);
+        // The outpost is indoors: the hero walks there.
+        Assert.Equal(1, TavrinScript.pace);
         Assert.Equal("0", Globals.contextIcon);
         // The pixie waits out of sight until a teleport.
         Assert.Equal(5, d.Obj("Parax").position.z, 3);
@@ -30,11 +31,13 @@ public class HeroArrivalTests
         Assert.Equal(new Vec3(3, -4, -5), d.Hero.position);
     }
 
-    [Fact]
-    public void Indoors_the_hero_walks()
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 2)]
+    public void Indoors_the_hero_walks_and_outdoors_trots(bool indoors, int pace)
     {
-        using var d = new GameDriver(arrange: () => Globals.indoors = true);
-        Assert.Equal(1, TavrinScript.pace);
+        using var d = new GameDriver(arrange: () => Globals.indoors = indoors);
+        Assert.Equal(pace, TavrinScript.pace);
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public class HeroCoreTests
     {
         var d = new GameDriver();
         d.Hero.position = new Vec3(0, 0, -5);
+        TavrinScript.pace = 2;
         d.Step();
         return d;
     }
@@ -100,6 +101,7 @@ public class HeroCoreTests
     public void Walls_stop_the_hero()
     {
         using var d = new GameDriver();
+        TavrinScript.pace = 2;
         d.HoldFor("S", 120);
         float y = d.Hero.position.y;
         d.HoldFor("S", 30);
