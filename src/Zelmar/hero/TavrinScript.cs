@@ -282,5 +282,4 @@ public sealed partial class TavrinScript : Behaviour
     // Filled in by the hero's damage and teleport code.
     partial void KnockBackMove();
     partial void TeleportAndEscape();
-    partial void Teleport(int phase);
 }
