@@ -26,13 +26,23 @@ public static partial class Scenes
     {
         var cam = new ObjectDef("0Camera").At(0, 0, CameraDepth)
             .With(() => new Camera2D { zoom = 1, background = Color4.FromHex("#1a1423") });
+        // The HUD root: the dialogue box hides it as a whole.
         var hud = new ObjectDef("zGameplay").At(0, 0, 0);
         hud.Child(Pad(art));
+        foreach (var part in WorldHud(art)) hud.Child(part);
         // The teleport counter; its widget comes with the HUD, the hero already tells it when a try returns.
         hud.Child(new ObjectDef("1TeleCon").At(22, -2, 1));
         cam.Child(hud);
+        cam.Child(OverworldFader(art));
         return cam;
     }
+
+    /// <summary>The full-screen cover, in front of everything; it starts black.</summary>
+    static ObjectDef OverworldFader(ArtLibrary art) =>
+        new ObjectDef("0Fader").At(0, 0, 0.05f)
+            .With(() => new Animator(art.Clips("Fader")))
+            .With(() => new SpriteRenderer(art.Sprite("px_black")))
+            .With(() => new FaderPicture());
 
     /// <summary>The touch pad: eight arrows around a middle that stops the hero.</summary>
     static ObjectDef Pad(ArtLibrary art)
