@@ -157,17 +157,19 @@ public class HeroDamageTests
         Assert.Equal(31, Globals.hp);
         d.Tavrin.iFramed = false; d.Tavrin.invincible = false;
         var lost = new List<(float at, int hp)>();
+        var fires = new HashSet<long>();
         float start = d.game.Clock.now;
         int last = Globals.hp;
         for (int f = 0; f < 60 * 8; f++)
         {
             d.Step();
             if (Globals.hp != last) { lost.Add((d.game.Clock.now - start, last - Globals.hp)); last = Globals.hp; }
+            foreach (var o in d.game.Objects) if (o.name == "Fire_Small(Clone)") fires.Add(o.id);
         }
         Assert.Equal(new[] { 2, 2, 2 }, lost.Select(l => l.hp));
         for (int i = 0; i < lost.Count; i++) Assert.InRange(lost[i].at, 1.5f * (i + 1), 1.5f * (i + 1) + 0.05f);
         Assert.False(d.Tavrin.burned || d.Tavrin.eleStat);
-        Assert.Equal(3, d.game.Objects.Count(o => o.name == "Fire_Small(Clone)") + d.game.Objects.Count(o => o.name == "Fire_Small(Clone)" && o.removed));
+        Assert.Equal(3, fires.Count);
     }
 
     [Fact]
