@@ -20,6 +20,8 @@ public sealed class Collider : Component
     public float centerX, centerY;
     public float sizeX = 1, sizeY = 1;
     public bool isTrigger;
+    /// <summary>Only the touch ray sees it: screen controls that must not meet what moves in the field.</summary>
+    public bool touchOnly;
     internal int slot = -1;
     internal readonly int uid;
     static int nextUid;
@@ -170,7 +172,7 @@ public sealed class Physics
         // An object whose start hook has not run yet joins next frame, so it sees its first enter.
         foreach (var c in all)
         {
-            if (!c.live || c.gameObject.unstarted != 0) continue;
+            if (!c.live || c.touchOnly || c.gameObject.unstarted != 0) continue;
             liveList.Add(c);
             liveBoxes.Add(c.WorldBox());
         }
