@@ -36,7 +36,7 @@ static class Bench
     /// <summary>The hero trots around the home room, turning every second, with the pad held.</summary>
     static void HomeRoomWalk(int frames)
     {
-        var game = Boot.NewGame(new MemoryPrefStore(), seed: 7);
+        var game = Boot.NewGame(new MemoryPrefStore(), seed: 7, firstScene: "Overworld");
         game.Frame();
         var cam = game.mainCamera!;
         string[] pad = { "E", "N", "W", "S", "NE", "SW", "NW", "SE" };

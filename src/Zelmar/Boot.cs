@@ -6,8 +6,8 @@ namespace Zelmar;
 /// <summary>How a run of the game begins, for the window host, the tests and the benchmarks alike.</summary>
 public static class Boot
 {
-    /// <summary>The scene a fresh run opens on.</summary>
-    public const string FirstScene = "Overworld";
+    /// <summary>The scene a fresh run opens on: the title, with its three files.</summary>
+    public const string FirstScene = "MainMenu";
 
     /// <summary>A game with all content loaded and the first scene requested; the first frame loads it.</summary>
     public static Game NewGame(IPrefStore? prefs = null, int seed = 1, bool strictContent = false, Action<string>? log = null, bool recordAudio = false, string? firstScene = null)
@@ -27,7 +27,7 @@ public static class Boot
         return game;
     }
 
-    /// <summary>Until the title screen picks a file, play goes straight into file 1 (made new when missing).</summary>
+    /// <summary>Starting straight in the overworld (tests, benchmarks) plays file 1, made new when missing.</summary>
     static void OpenFirstFile()
     {
         Globals.playFile = 1;
