@@ -34,6 +34,8 @@ public static partial class Scenes
         hud.Child(new ObjectDef("1TeleCon").At(22, -2, 1));
         cam.Child(hud);
         cam.Child(OverworldFader(art));
+        // The play clock: one to a scene, or the seconds would count twice.
+        cam.Child(new ObjectDef("0Timer").With(() => new Core.Timer()));
         return cam;
     }
 

@@ -154,6 +154,8 @@ public class HudTests
             Assert.True(context.HasClip(clip), clip);
         foreach (var clip in new[] { "B100", "B75", "B50", "B25", "B0" })
             Assert.True(d.Get<Animator>("1Heart0").HasClip(clip), clip);
+        // One play clock, or the seconds would count twice.
+        Assert.Single(d.game.Objects, o => o.GetComponent<Zelmar.Core.Timer>() != null);
         var pick = d.Get<Animator>("1BagC").clips!.Get("1PickBig")!;
         Assert.False(pick.loop);
         Assert.NotNull(d.Get<SpriteRenderer>("1FillMP").sprite);
