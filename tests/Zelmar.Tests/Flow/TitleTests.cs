@@ -145,4 +145,15 @@ public class TitleTests
         Assert.Equal(1, framesCovered);
         Assert.Equal("Loading", g.scenes[1]);
     }
+
+    [Fact]
+    public void A_steady_title_frame_allocates_nothing()
+    {
+        using var g = new FlowGame("MainMenu", ThreeFiles, WithFilePage());
+        g.Step(240);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) g.game.Frame();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"{bytes} bytes over 600 title frames");
+    }
 }
