@@ -26,7 +26,9 @@ def legend(n):
         ("P", f"dun_pillar_{n}", "wall"),
         ("i", f"dun_inlay_{n}", "floor"),
         ("-", f"dun_band_{n}", "floor"),
+        ("_", f"dun_band2_{n}", "floor"),
         ("|", f"dun_bandv_{n}", "floor"),
+        ("!", f"dun_bandv2_{n}", "floor"),
         ("f", f"dun_banner_{n}", "wall"),
         ("B", f"DunFire{n}", "wall"),
         ("(", f"dun_archtop_l_{n}", "wall"),
@@ -123,10 +125,10 @@ def room(k, n):
     # The runner from the way in across the room.
     if entry == "west":
         for c in range(left, right + 1):
-            g[cy][c] = g[cy + 1][c] = "-"
+            g[cy][c], g[cy + 1][c] = "-", "_"
     else:
         for r in range(top, bottom + 1):
-            g[r][cx] = g[r][cx + 1] = "|"
+            g[r][cx], g[r][cx + 1] = "|", "!"
 
     # Banners along the north face, clear of the arches.
     for c in range(3, w - 3, 5):
