@@ -103,6 +103,17 @@ public class HudValueTests
     }
 
     [Fact]
+    public void Fills_with_no_maximum_yet_are_empty_rather_than_broken()
+    {
+        // Before the first reset of a run the maximums are 0: the shares would be 0/0.
+        using var rig = Fills(() => { Globals.maxExp = 0; Globals.maxSexp = 0; Globals.maxMp = 0; Globals.exp = 0; Globals.sexp = 0; Globals.mp = 0; });
+        rig.Step();
+        foreach (string n in new[] { "1FillExp", "1FillSpellExp", "1FillMP" })
+            Assert.Equal(0f, rig.Get<SpriteRenderer>(n).clipW);
+        Assert.Equal("Fill_Exp1", rig.Clip("1FillExp"));
+    }
+
+    [Fact]
     public void The_spell_icon_and_name_follow_the_current_slot()
     {
         using var rig = new HudRig((cam, art) => HudWidgets.SpellShown(HudRig.RootOf(cam), art));
