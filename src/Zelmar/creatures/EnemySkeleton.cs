@@ -1,0 +1,576 @@
+using Zelmar.Core;
+using Zelmar.Platform;
+
+namespace Zelmar.Creatures;
+
+/// <summary>
+/// What every creature and construct shares: birth from its spawn clip, walking and turning, the roar
+/// or shot in battle, the sixteen messages spells send an enemy (nine hits, five status casts, two
+/// pushes), status ticks, knockback, the hp meter, the death throe, the wave bookkeeping and the heart
+/// drop. The base values are the Troll's; each class sets its clips, sounds and constants and
+/// overrides the steps it does differently.
+/// </summary>
+public abstract class EnemySkeleton : Behaviour
+{
+    public const string HeroName = "2Tavrin", DecoyName = "Decoy(Clone)", MeterName = "hpMeter";
+    public const float NearBox = 20f, TickGap = 1.5f, KnockTime = 2f, TurnGap = 0.1f;
+    public const float DustDepth = -5.11f, ShotDepth = -5.01f, EffectDepth = -6f;
+    /// <summary>The pendant that makes every enemy drop a heart.</summary>
+    public const int Redheart = 3;
+
+    // ---- per-class constants (the Troll's unless a class says otherwise) -----------------------
+    protected int startHp = 40;
+    protected int baseWorth = 5000;
+    protected float baseSpeed = 0.15f;
+    protected float baseWaitShoot = 1f;
+    /// <summary>The two headings it walks; the start draw picks one, then the first turn swaps it.</summary>
+    protected int headingA = 3, headingB = 7;
+    protected string shotTemplate = "EnemyAttacks/Yell_Big";
+    protected string dustTemplate = "Effects/SpawnDust_Med";
+    protected StatusEffects effects = StatusEffects.Med;
+    protected const string SpawnClip = "0Spawn";
+
+    // ---- the skeleton's state ------------------------------------------------------------------
+    public Animator? ani;
+    public CharacterController? cc;
+    public AudioSFX? sfx;
+    public bool north, south;
+    public int direction;
+    public Vec3 pos, tavrin;
+    /// <summary>The target's object name this frame: the decoy while one is out, else the hero.</summary>
+    public string clv = HeroName;
+    public string idle = "", atk = "", hit = "";
+    public int maxHp, hp;
+    public bool critical;
+    public int worth;
+    public float speed;
+    public bool dying, live, dead;
+    public float bump;
+    public float lastShot;
+    public float waitShoot;
+    public float slowK = 0.25f;
+    public bool knocked;
+    public int knockD = 1;
+    public float lastKnock;
+    public bool burned, stun, wet, hexed, frozen, eleStat;
+    public float lastBurn, lastStun, lastWet, lastHex, lastFroz;
+    public int countBurn, countStun, countWet, countHex, countFroz;
+
+    protected SpriteRenderer? sprite;
+    // Die runs once per object: a fall and the death step can both ask in one frame.
+    bool gone;
+
+    static readonly string[] spawnPoints = BuildSpawnPoints();
+
+    static string[] BuildSpawnPoints()
+    {
+        var names = new string[8];
+        for (int a = 1; a <= 7; a++) names[a] = "SpawnEnemy" + a;
+        return names;
+    }
+
+    static readonly string[] bands = { "Percent100", "Percent87", "Percent75", "Percent62", "Percent50", "Percent37", "Percent25", "Percent12", "Percent0" };
+    static readonly string[] bandsC = BuildCritBands();
+
+    static string[] BuildCritBands()
+    {
+        var c = new string[bands.Length];
+        for (int i = 0; i < bands.Length; i++) c[i] = bands[i] + "C";
+        return c;
+    }
+
+    /// <summary>The class's sound with every hp-meter message.</summary>
+    protected abstract void HitSound();
+
+    /// <summary>The class's sound in <see cref="Die"/>.</summary>
+    protected abstract void DeathSound();
+
+    /// <summary>Sounds that go with each shot; none unless a class has them.</summary>
+    protected virtual void ShotSound() { }
+
+    // ---- hooks -----------------------------------------------------------------------------------
+
+    protected internal override void Created() => worth = WorthOf(baseWorth);
+
+    /// <summary>Points for a beaten enemy: the base times the score bonus, in 32-bit floats, cut toward zero.</summary>
+    public static int WorthOf(int baseWorth)
+    {
+        float product = baseWorth * Globals.GetBonus();
+        return (int)product;
+    }
+
+    protected internal override void Start()
+    {
+        ani = gameObject.GetComponent<Animator>();
+        cc = gameObject.GetComponent<CharacterController>();
+        sprite = gameObject.GetComponent<SpriteRenderer>();
+        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
+        var hero = Find(HeroName);
+        if (hero != null) tavrin = hero.position;
+        pos = position;
+        ClearStatus();
+        direction = RandomRange(0, 9) % 2 == 1 ? headingB : headingA;
+        maxHp = hp = startHp;
+        Turnback();
+        if (CountsItself) StartGate();
+    }
+
+    /// <summary>Whether this one leads in the wave: in a battle, for the Troll.</summary>
+    protected virtual bool CountsItself => Globals.inBattle;
+
+    protected virtual void StartGate()
+    {
+        Globals.leaders += 1;
+        SpawnPos();
+    }
+
+    protected internal override void Step()
+    {
+        if (Globals.pause) { ani?.Pause(); return; }
+        ani?.Resume();
+        FindTarget();
+        pos = position;
+        if (!live && !Playing(SpawnClip))
+        {
+            live = true;
+            Dust();
+        }
+        BattleAction();
+        if (eleStat) CheckStatus();
+        if (knocked) Knockback();
+        if (knocked && now - lastKnock >= KnockTime && !Playing(hit)) knocked = false;
+        if (dead || Globals.clearWave) Die();
+        if (dying && !dead && !Playing(hit))
+        {
+            dead = true;
+            sfx?.nDie();
+            Dust();
+        }
+        if (hp <= 0 && !Playing(atk) && !Playing(hit) && !dying)
+        {
+            AniHit();
+            dying = true;
+        }
+    }
+
+    /// <summary>The decoy while one is out, else the hero; a decoy that is not there falls back to the hero.</summary>
+    protected void FindTarget()
+    {
+        clv = Globals.decoyOn ? DecoyName : HeroName;
+        var t = Find(clv);
+        if (t == null && Globals.decoyOn)
+        {
+            clv = HeroName;
+            t = Find(HeroName);
+        }
+        if (t != null) tavrin = t.position;
+    }
+
+    protected bool Playing(string clip) => ani != null && ani.IsPlaying(clip);
+
+    protected void Dust()
+    {
+        Vec3 p = position;
+        Create(dustTemplate, new Vec3(p.x, p.y, DustDepth));
+    }
+
+    // ---- spawn point -----------------------------------------------------------------------------
+
+    /// <summary>
+    /// Takes one of the free points "SpawnEnemy1" to "SpawnEnemy7" at random; with none free, or the
+    /// point missing from the room, it stays where it was made and takes nothing.
+    /// </summary>
+    public void SpawnPos()
+    {
+        int free = 0;
+        for (int a = 1; a <= 7; a++)
+            if (!Globals.occSpawn[a - 1]) free++;
+        if (free == 0) return;
+        int pick = RandomRange(0, free);
+        int chosen = 0;
+        for (int a = 1; a <= 7; a++)
+        {
+            if (Globals.occSpawn[a - 1]) continue;
+            if (pick-- == 0) { chosen = a; break; }
+        }
+        var point = Find(spawnPoints[chosen]);
+        if (point == null) return;
+        Globals.occSpawn[chosen - 1] = true;
+        position = point.position;
+    }
+
+    // ---- battle action, shots, walking ----------------------------------------------------------
+
+    public bool TargetNear() =>
+        tavrin.x > pos.x - NearBox && tavrin.x < pos.x + NearBox &&
+        tavrin.y > pos.y - NearBox && tavrin.y < pos.y + NearBox;
+
+    public virtual void BattleAction()
+    {
+        bool near = TargetNear();
+        if (near && !Playing(atk) && !Playing(hit) && !dying)
+        {
+            AniIdle();
+            if (live) Shoot();
+        }
+        else
+        {
+            if (!Playing(atk) && !Playing(hit) && live && !dying) AniIdle();
+            lastShot = now;
+        }
+        if (!dying && !Playing(atk) && !Playing(hit)) Walk();
+    }
+
+    /// <summary>A plain step along its heading each frame, not scaled by frame time; walls are met by contact.</summary>
+    protected virtual void Walk()
+    {
+        if (direction == 3) gameObject.Translate(speed, 0);
+        else if (direction == 7) gameObject.Translate(-speed, 0);
+    }
+
+    public virtual void Shoot()
+    {
+        if (now - lastShot < waitShoot) return;
+        if (frozen || stun) return;
+        if (!TargetNear() || dead || !Globals.battleStart) return;
+        lastShot = now;
+        AniAtk();
+        Fire();
+    }
+
+    /// <summary>What a shot makes: its sounds and its template at the enemy's x and y.</summary>
+    protected virtual void Fire()
+    {
+        ShotSound();
+        Create(shotTemplate, new Vec3(pos.x, pos.y, ShotDepth));
+    }
+
+    protected void Face()
+    {
+        if (sprite != null) sprite.flipX = direction > 4;
+    }
+
+    public void AniIdle() { Face(); ani?.Play(idle); }
+    public void AniAtk() { Face(); ani?.Play(atk); }
+    public void AniHit() { Face(); ani?.Play(hit); }
+
+    // ---- turning -----------------------------------------------------------------------------------
+
+    /// <summary>Turns unless it turned less than 0.1 s ago, so contacts arriving together turn it once.</summary>
+    public virtual void TouchTip()
+    {
+        if (now - bump > TurnGap) Turnback();
+    }
+
+    public virtual void Turnback()
+    {
+        bump = now;
+        if (south) { north = true; south = false; }
+        else if (north) { north = false; south = true; }
+        direction = direction + 4 > 8 ? direction - 4 : direction + 4;
+        Face();
+    }
+
+    // ---- contacts ----------------------------------------------------------------------------------
+
+    protected internal override void TriggerEnter(Collider other)
+    {
+        string n = other.objectName;
+        string t = other.tag;
+        if (n.Contains("Void", StringComparison.Ordinal)) Die();
+        if (CheckSpellHit(n) && !Playing(hit)) Flinch();
+        bool hero = n.Contains("Tavrin", StringComparison.Ordinal);
+        if (hero)
+        {
+            // The hero is pushed the way the enemy walks, before it turns.
+            Globals.knockD = direction;
+            TouchTip();
+        }
+        if (t.Contains("Wall", StringComparison.Ordinal) || IsEdge(t) || hero || t.Contains("Enemy", StringComparison.Ordinal)) TouchTip();
+    }
+
+    /// <summary>A spell touched it: the meter, the hurt clip and a turn.</summary>
+    protected virtual void Flinch()
+    {
+        CallHp();
+        AniHit();
+        TouchTip();
+    }
+
+    public static bool IsEdge(string tag) => tag is "East" or "West" or "North" or "South";
+
+    /// <summary>Whether a spell of that name makes it flinch; the spell's mark appears on it either way.</summary>
+    public virtual bool CheckSpellHit(string n)
+    {
+        bool flinch = n.Contains("Blast", StringComparison.Ordinal) || n.Contains("Surge", StringComparison.Ordinal) ||
+                      n.Contains("Bounce", StringComparison.Ordinal) || n.Contains("Cut", StringComparison.Ordinal) ||
+                      n.Contains("Pyre", StringComparison.Ordinal);
+        string? mark = null;
+        if (n.Contains("Pyre", StringComparison.Ordinal)) mark = effects.fire;
+        else if (n.Contains("Frost", StringComparison.Ordinal)) mark = effects.frost;
+        else if (n.Contains("Splash", StringComparison.Ordinal)) mark = effects.splash;
+        else if (n.Contains("Hex", StringComparison.Ordinal)) mark = effects.hex;
+        else if (n.Contains("Surge", StringComparison.Ordinal)) mark = SurgeMark();
+        if (mark != null) MakeEffect(mark);
+        return flinch;
+    }
+
+    string SurgeMark() => RandomRange(0, 5) < 3 ? effects.surgeB : effects.surgeY;
+
+    void MakeEffect(string template)
+    {
+        Vec3 p = position;
+        Create(template, new Vec3(p.x, p.y, EffectDepth));
+    }
+
+    // ---- hits ----------------------------------------------------------------------------------------
+
+    public virtual void HitBlast() => HitSpell("Blast");
+    public virtual void HitCut() => HitSpell("Cut");
+    public virtual void HitPyre() => HitSpell("Pyre");
+    public virtual void HitFrost() => HitSpell("Frost");
+    public virtual void HitSplash() => HitSpell("Splash");
+    public virtual void HitSurge() => HitSpell("Surge");
+    public virtual void HitBounce() => HitSpell("Bounce");
+    public virtual void HitDecoy() => HitSpell("Decoy");
+    public virtual void HitHex() => HitSpell("Hex");
+
+    /// <summary>
+    /// A critical roll, then the power of every slot holding the spell; a critical drawn for a spell in
+    /// no slot waits for the next meter message.
+    /// </summary>
+    public void HitSpell(string spell)
+    {
+        if (RandomRange(0, 100) < Globals.critRate * 5) critical = true;
+        var slots = Globals.spellSlot;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            if (slots[i] != spell) continue;
+            int damage = Globals.atk[i];
+            if (critical) damage *= 2;
+            if (wet)
+            {
+                if (spell == "Frost") damage += 2;
+                else if (spell == "Surge") damage *= 2;
+            }
+            hp -= damage;
+            CallHp();
+        }
+    }
+
+    /// <summary>The band of hit points left, as a real fraction with strict comparisons; 8 is "Percent0".</summary>
+    public static int Band(int hp, int maxHp)
+    {
+        if (maxHp <= 0) return 8;
+        float r = hp / (float)maxHp;
+        if (r > 0.87f) return 0;
+        if (r > 0.75f) return 1;
+        if (r > 0.62f) return 2;
+        if (r > 0.5f) return 3;
+        if (r > 0.37f) return 4;
+        if (r > 0.25f) return 5;
+        if (r > 0.12f) return 6;
+        if (r > 0f) return 7;
+        return 8;
+    }
+
+    public static string BandMessage(int hp, int maxHp, bool crit) => crit ? bandsC[Band(hp, maxHp)] : bands[Band(hp, maxHp)];
+
+    /// <summary>The hit sound and the meter message; a missing meter hears nothing.</summary>
+    public virtual void CallHp()
+    {
+        HitSound();
+        string message = BandMessage(hp, maxHp, critical);
+        critical = false;
+        gameObject.FindChild(MeterName)?.SendMessage(message);
+    }
+
+    // ---- status effects -------------------------------------------------------------------------------
+
+    public void CastBurn() => Cast(ref burned);
+    public void CastStun() => Cast(ref stun);
+    public void CastWet() => Cast(ref wet);
+    public void CastHex() => Cast(ref hexed);
+    public void CastFroz() => Cast(ref frozen);
+
+    void Cast(ref bool flag)
+    {
+        if (eleStat) return;
+        ClearStatus();
+        flag = true;
+        eleStat = true;
+    }
+
+    /// <summary>Back to the class's pace and interval with full counts; the ring worn now sets the counts.</summary>
+    public virtual void ClearStatus()
+    {
+        eleStat = false;
+        speed = baseSpeed;
+        waitShoot = baseWaitShoot;
+        countFroz = 3; countBurn = 3; countStun = 3; countWet = 6; countHex = 6;
+        switch (Globals.currRing)
+        {
+            case 2: countBurn = 5; break;
+            case 3: countWet = 8; break;
+            case 4: countFroz = 6; break;
+            case 5: countStun = 5; break;
+        }
+        float t = now;
+        lastBurn = lastStun = lastWet = lastHex = lastFroz = t;
+        burned = stun = wet = hexed = frozen = false;
+    }
+
+    int ActiveCount() =>
+        burned ? countBurn : stun ? countStun : wet ? countWet : hexed ? countHex : frozen ? countFroz : 0;
+
+    /// <summary>At most one tick a frame, each more than 1.5 s after the last; the status ends the frame after its last tick.</summary>
+    public void CheckStatus()
+    {
+        Vec3 p = position;
+        if (ActiveCount() < 1)
+        {
+            ClearStatus();
+            return;
+        }
+        var at = new Vec3(p.x, p.y, EffectDepth);
+        if (burned && countBurn >= 1 && now - lastBurn > TickGap)
+        {
+            countBurn--;
+            sfx?.eBurn();
+            lastBurn = now;
+            TickLoss(2);
+            Create(effects.fire, at);
+        }
+        else if (stun && countStun >= 1 && now - lastStun > TickGap)
+        {
+            countStun--;
+            sfx?.eStun();
+            lastStun = now;
+            speed *= 0.25f;
+            waitShoot *= 0.25f;
+            Create(SurgeMark(), at);
+        }
+        else if (wet && countWet >= 1 && now - lastWet > TickGap)
+        {
+            countWet--;
+            sfx?.eWet();
+            lastWet = now;
+            Create(effects.splash, at);
+        }
+        else if (hexed && countHex >= 1 && now - lastHex > TickGap)
+        {
+            countHex--;
+            sfx?.eHexed();
+            lastHex = now;
+            TickLoss(Globals.hexRate);
+            Create(effects.hex, at);
+        }
+        else if (frozen && countFroz >= 1 && now - lastFroz > TickGap)
+        {
+            countFroz--;
+            sfx?.eFrozen();
+            lastFroz = now;
+            speed = 0;
+            waitShoot = 0;
+            Create(effects.frost, at);
+        }
+    }
+
+    void TickLoss(int loss)
+    {
+        // A won battle is won: a burn started just before the last death may not cost anything after it.
+        if (!Globals.battleEnd) hp -= loss;
+        CallHp();
+    }
+
+    // ---- knockback ------------------------------------------------------------------------------------
+
+    public void KnockStart(int d) => Knock(d, 0.5f);
+    public void KnockStart2(int d) => Knock(d, 1.5f);
+
+    void Knock(int d, float k)
+    {
+        knocked = true;
+        slowK = k;
+        knockD = d;
+        lastKnock = now;
+    }
+
+    /// <summary>Pushed through the character controller, 10 x slowK units a second, up, right, down or left.</summary>
+    public virtual void Knockback()
+    {
+        float s = 10f * dt * slowK;
+        float dx = 0, dy = 0;
+        switch (knockD)
+        {
+            case 1: dy = s; break;
+            case 3: dx = s; break;
+            case 5: dy = -s; break;
+            case 7: dx = -s; break;
+            default: return;
+        }
+        if (cc != null) cc.Move(dx, dy);
+        else gameObject.Translate(dx, dy);
+    }
+
+    // ---- death ------------------------------------------------------------------------------------------
+
+    /// <summary>Score, wave bookkeeping, the heart drop and removal, once per object.</summary>
+    public void Die()
+    {
+        if (gone) return;
+        gone = true;
+        DeathBookkeeping();
+        HeartChance();
+        Destroy(gameObject);
+    }
+
+    /// <summary>
+    /// Its worth and its place among the leaders; the last of a wave asks for the next one (the wave
+    /// controller sees the number of the wave just ended) or, after the last wave, ends the battle.
+    /// </summary>
+    protected virtual void DeathBookkeeping()
+    {
+        Globals.score += worth;
+        Globals.leaders -= 1;
+        DeathSound();
+        if (!Globals.bossFight && Globals.leaders <= 0 && Globals.wave >= Globals.waveMax) Globals.battleEnd = true;
+        if (!Globals.bossFight && !Globals.battleEnd && Globals.leaders <= 0 && Globals.wave <= Globals.waveMax)
+        {
+            SpawnAnother();
+            Globals.wave += 1;
+        }
+    }
+
+    public void SpawnAnother() => Find("0GameController")?.SendMessage("PrepareWave");
+
+    /// <summary>11 in 20 drop a heart, 2 in 20 a bad heart, the rest nothing; the Redheart makes every drop a heart.</summary>
+    public void HeartChance()
+    {
+        int a = RandomRange(0, 20);
+        if (Globals.currPend == Redheart) a = 1;
+        string? drop = a <= 10 ? "HpUp" : a <= 12 ? "HpDn" : null;
+        if (drop == null) return;
+        Globals.obj = drop;
+        Create("Objects/SpawnA", position);
+    }
+}
+
+/// <summary>The effect templates an enemy leaves for status ticks and spell contacts, in one size.</summary>
+public sealed class StatusEffects
+{
+    public readonly string fire, surgeB, surgeY, splash, hex, frost;
+
+    StatusEffects(string size)
+    {
+        fire = "Effects/Fire" + size;
+        surgeB = "Effects/SurgeB" + size;
+        surgeY = "Effects/SurgeY" + size;
+        splash = "Effects/Splash" + size;
+        hex = "Effects/Hex" + size;
+        frost = "Effects/Frost" + size;
+    }
+
+    public static readonly StatusEffects Med = new("_Med");
+    public static readonly StatusEffects Small = new("_Small");
+}
