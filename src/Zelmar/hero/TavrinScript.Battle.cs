@@ -4,7 +4,7 @@ using Zelmar.Rooms;
 
 namespace Zelmar.Hero;
 
-// Touching an overworld creature group pulls the hero into a battle room.
+// Touching an overworld creature group pulls the hero into a battle room; anything else may hurt.
 public sealed partial class TavrinScript
 {
     partial void EnterOther(Collider other)
@@ -18,6 +18,8 @@ public sealed partial class TavrinScript
             Globals.inBattle = true;
             WorldControl.EnterBattle();
         }
+        // Every contact is looked up in the damage table; a name it lacks costs nothing.
+        TakeDamage(other.objectName);
     }
 
     static readonly string[] dungeonMarks = { "D1", "D2", "D3", "D4", "D5", "D6", "D7", "D8", "D9" };

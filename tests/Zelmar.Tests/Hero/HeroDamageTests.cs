@@ -119,6 +119,17 @@ public class HeroDamageTests
     }
 
     [Fact]
+    public void Whatever_enters_the_heros_trigger_is_looked_up_by_name()
+    {
+        using var d = InBattle();
+        NoCrit(d);
+        d.game.Instantiate(new ObjectDef("Drillor(Clone)").At(0, 0, -5).With(() => new Collider(2, 2, trigger: true)));
+        d.Step(2);
+        Assert.Equal(29, Globals.hp);
+        Assert.Equal(5, TavrinScript.action);
+    }
+
+    [Fact]
     public void Pushing_into_an_edge_still_costs_hit_points_but_plays_no_hit()
     {
         using var d = InBattle();
