@@ -24,7 +24,7 @@ public static partial class Scenes
     /// <summary>Where the file page sits: under the name, over the clearing.</summary>
     public const float TitlePageY = -3.2f;
 
-    static ObjectDef TitleController() => new ObjectDef("0GameController").With(() => new MenuControl());
+    static ObjectDef TitleController() => new ObjectDef("0GameController").With(() => new MenuControl()).With(() => new Rooms.PauseScript());
 
     /// <summary>The game's name, large, with the shadow it casts on the clearing.</summary>
     static ObjectDef TitleLogo(ArtLibrary art)
