@@ -6,38 +6,14 @@ namespace Zelmar.Tests.Flow;
 
 public class TitleTests
 {
-    static readonly string[] spellClips = { "Blast", "Cut", "Pyre", "Frost", "Splash", "Surge", "Bounce", "Decoy", "Hex", "Shield", "void" };
     static readonly string[] pageButtons = { "3Next", "BtnLoad1", "BtnLoad2", "BtnLoad3", "BMute", "BErase" };
 
-    /// <summary>
-    /// The title with a file page: the menu's own when it is there, else a plain one with the objects
-    /// the title controller reaches for (the thirty icons and six buttons).
-    /// </summary>
+    /// <summary>The title with the pause menu's file page, or without it.</summary>
     static GameContentSet WithFilePage(bool page = true)
     {
         var set = FlowGame.WithStandIns(FlowGame.PlayScenes);
         if (!page) set.templates.Remove(Scenes.TitlePage);
-        else if (set.Template(Scenes.TitlePage) == null) set.templates[Scenes.TitlePage] = PlainFilePage();
         return set;
-    }
-
-    static ObjectDef PlainFilePage()
-    {
-        var icons = new ClipSet("Icons");
-        var dot = new Sprite("dot", 1, 1, new uint[1]);
-        foreach (var c in spellClips) icons.Add(new Clip(c, new Sprite?[] { dot }, 1, loop: true));
-        var p = new ObjectDef("Pause P9");
-        for (int f = 1; f <= 3; f++)
-            for (int j = 1; j <= 10; j++)
-                p.Child(new ObjectDef(f + "PS" + j).At(j * 3 - 18, f * 4 - 8).With(() => new Animator(icons)).With(() => new SpriteRenderer()));
-        for (int b = 0; b < pageButtons.Length; b++)
-        {
-            string msg = pageButtons[b];
-            p.Child(new ObjectDef(msg).At(b * 5 - 12, -10).With(() => new Collider(2, 2, trigger: true)).With(() => new TouchButton(msg, "")));
-        }
-        p.Child(new ObjectDef("3Prev").With(() => new TouchButton("PausePrev", "")));
-        p.Child(new ObjectDef("3TxtTitle").With(() => new TextMesh()));
-        return p;
     }
 
     /// <summary>File 1 played for 35 s, file 2 made but never played, file 3 never made.</summary>
@@ -72,8 +48,9 @@ public class TitleTests
         var gc = g.Obj("0GameController");
         foreach (var b in pageButtons) Assert.Same(gc, g.Get<TouchButton>(b).target);
         Assert.NotNull(g.game.Find("RoamSlime1"));
-        // The menu fills the page when it rides on the controller.
-        if (gc.Components.Any(c => c.GetType().Name == "PauseScript")) Assert.Equal("Load Game", g.Get<TextMesh>("3TxtTitle").text);
+        Assert.Equal("Load Game", g.Get<TextMesh>("3TxtTitle").text);
+        // The title's page only goes forward.
+        Assert.Null(g.game.Find("3Prev"));
 
         // A spell row follows its save at once, and a file that goes missing is made again.
         g.store.SetString("1_SpellOrder1", "Cut");
