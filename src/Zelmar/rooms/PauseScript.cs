@@ -134,6 +134,9 @@ public sealed partial class PauseScript : Behaviour
         Destroy(page != null && page.alive ? page : Find(PageName(Globals.pausePage)));
         page = null;
         if (Globals.pausePage == 8) Globals.pausePage = 1;
+        // A file only looked at, neither loaded nor saved into, must not stay picked: the chests
+        // read the picked file's records.
+        if ((Globals.pausePage == 9 || Globals.pausePage == 10) && !Globals.inMenu) Globals.pickFile = Globals.playFile;
     }
 
     // ---- the ring ----------------------------------------------------------------------------

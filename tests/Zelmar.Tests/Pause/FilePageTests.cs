@@ -76,6 +76,22 @@ public class FilePageTests
         Assert.Equal(1, Globals.playFile);
     }
 
+    [Theory]
+    [InlineData("PausePrev")]
+    [InlineData("Pause")]
+    public void A_file_picked_but_neither_loaded_nor_saved_is_not_left_picked(string leave)
+    {
+        using var f = Playing(1);
+        f.OpenOn(9);
+        f.TapInPage("BtnLoad3");
+        Assert.Equal(3, Globals.pickFile);
+
+        f.SendAndStep(leave);
+
+        Assert.Equal(1, Globals.pickFile);
+        Assert.Equal(1, Globals.playFile);
+    }
+
     [Fact]
     public void One_tap_on_save_while_playing_file_2_writes_file_2_and_leaves_file_1_alone()
     {
