@@ -41,10 +41,10 @@ public class StoryTests
     public void A_new_file_loaded_on_the_title_reads_the_intro_and_comes_back_through_the_transit_to_the_rooms()
     {
         using var g = new FlowGame("MainMenu", null, content);
-        g.Step(2);
-        Globals.playFile = Globals.pickFile = 2;
-        Globals.inMenu = false;
-        MenuControl.EnterGame();
+        g.Step(40);
+        g.Tap("BtnLoad2");
+        g.Tap("3Next");
+        Assert.Equal(2, Globals.playFile);
         g.StepUntil(() => g.game.sceneName == "IntroOutro");
         // Held, the story turns a page with every cover and uncover.
         g.Hold(true);
