@@ -33,6 +33,7 @@ public static partial class Scenes
         // The teleport counter; its widget comes with the HUD, the hero already tells it when a try returns.
         hud.Child(new ObjectDef("1TeleCon").At(22, -2, 1));
         cam.Child(hud);
+        HudWidgets.Attach(cam, art);
         cam.Child(OverworldFader(art));
         // The play clock: one to a scene, or the seconds would count twice.
         cam.Child(new ObjectDef("0Timer").With(() => new Core.Timer()));
@@ -86,6 +87,7 @@ public static partial class Scenes
         hero.Child(escBar);
         hero.Child(new ObjectDef("tele_fill").At(0, 3.0f, 10).With(() => new SpriteRenderer(art.Sprite("bar_fill")) { clipW = 0 }));
         hero.Child(new ObjectDef("zzCamFocus").At(0, 0, 0));
+        HudWidgets.HeroMeter(hero, art);
         return hero;
     }
 }

@@ -133,7 +133,7 @@ public class HudTests
         using var d = new GameDriver();
         string[] names =
         {
-            "zGameplay", "1DPad", "1AButton", "1AIcon", "1Heart0", "1Heart2", "1Heart8", "1Pause", "1MagicBar", "1FillMP",
+            "zGameplay", "1DPad", "1AButton", "1AIcon", "1Heart0", "1Heart2", "1Pause", "1MagicBar", "1FillMP",
             "1Item", "1BagSlots", "1BagC", "1TxtBagCount", "1TxtBagCountS", "0Fader",
             "1BagSlot1", "1BagSlot2", "1BagSlot3", "1BagSlot4", "1IconSlot1", "1IconSlot2", "1IconSlot3", "1IconSlot4",
         };
@@ -145,6 +145,8 @@ public class HudTests
             while (root.parent != null) root = root.parent;
             Assert.True(root == cam, $"{n} does not ride with the camera");
         }
+        // A heart the hit points do not reach removes itself, so the eighth is looked for in the scene's data.
+        Assert.True(Defines(Zelmar.Content.GameContent.Shared.scenes["Overworld"], "1Heart8"));
         var icons = d.Get<Animator>("1IconSlot1");
         foreach (var clip in new[] { "0", "To_Tonic", "To_Super", "To_Ultra", "To_Max", "To_Soup", "To_Juice", "To_Elixir", "To_Brew",
                      "Cp_Pink", "Cp_Blue", "Cp_Yellow", "Cp_Happy", "Cp_Green", "Cp_Red", "Cp_Orange", "Cp_White" })
@@ -159,5 +161,12 @@ public class HudTests
         var pick = d.Get<Animator>("1BagC").clips!.Get("1PickBig")!;
         Assert.False(pick.loop);
         Assert.NotNull(d.Get<SpriteRenderer>("1FillMP").sprite);
+    }
+
+    static bool Defines(IEnumerable<ObjectDef> defs, string name)
+    {
+        foreach (var d in defs)
+            if (d.name == name || Defines(d.children, name)) return true;
+        return false;
     }
 }
