@@ -26,10 +26,9 @@ static class PickupTemplates
         Fx(set, "SpawnDust_Med", "CrDustMed");
         Fx(set, "SpawnDust_Small", "CrDustSmall");
         Fx(set, "SpawnDust_Tiny", "CrDustTiny");
+        // The fire of burn ticks is the one the Pyre bolt leaves, registered with the spells.
         foreach (var size in new[] { "Med", "Small" })
         {
-            // The bolts' fire may already be registered by the spells; theirs stands.
-            Fx(set, "Fire_" + size, "CrFire" + size, keepExisting: true);
             Fx(set, "SurgeB_" + size, "CrSurgeB" + size);
             Fx(set, "SurgeY_" + size, "CrSurgeY" + size);
             Fx(set, "Splash_" + size, "CrSplash" + size);
@@ -49,12 +48,10 @@ static class PickupTemplates
             .With(() => new SpriteRenderer())
             .With(() => new Collider(size, size, trigger: true));
 
-    static void Fx(GameContentSet set, string name, string clipSet, bool keepExisting = false)
+    static void Fx(GameContentSet set, string name, string clipSet)
     {
-        string path = "Effects/" + name;
-        if (keepExisting && set.templates.ContainsKey(path)) return;
         var clips = set.art.Clips(clipSet);
-        set.templates[path] = new ObjectDef(name).At(0, 0, -6)
+        set.templates["Effects/" + name] = new ObjectDef(name).At(0, 0, -6)
             .With(() => new EffectScript())
             .With(() => new Animator(clips))
             .With(() => new SpriteRenderer());
