@@ -198,9 +198,10 @@ public class CreatureHitTests
 
         meter.SendMessage("Percent0C");
         Assert.Equal("EP0", fx.MeterClip(t));
+        fx.Step();
         Assert.True(look.enabled);
         float length = meter.GetComponent<Animator>()!.currentClip!.Length;
-        int frames = 0;
+        int frames = 1;
         while (look.enabled && frames < 600) { fx.Step(); frames++; }
         // The clip's length in frames, give or take the frame the clock's rounding lands on.
         Assert.InRange(frames, (int)(length * 60), (int)(length * 60) + 2);
