@@ -13,10 +13,14 @@ public sealed class HostOptions
     public string? dataDir;
     /// <summary>Seed of the game's random generator; unset picks one from the clock.</summary>
     public int? seed;
+    /// <summary>Open in this room path instead of the title, with saves kept in memory only.</summary>
+    public string? room;
+    /// <summary>With <see cref="room"/>: the door whose arrival point the hero starts at.</summary>
+    public string? door;
     public bool help;
 
     public const string Usage =
-        "usage: Zelmar.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N]";
+        "usage: Zelmar.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--room PATH [--door NAME]]";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -51,6 +55,12 @@ public sealed class HostOptions
                         throw new ArgumentException($"--seed wants a whole number, not '{s}'");
                     o.seed = seed;
                     break;
+                case "--room":
+                    o.room = Value();
+                    break;
+                case "--door":
+                    o.door = Value();
+                    break;
                 case "-h":
                 case "--help":
                     o.help = true;
@@ -59,6 +69,7 @@ public sealed class HostOptions
                     throw new ArgumentException($"unknown option '{args[i]}'");
             }
         }
+        if (o.door != null && o.room == null) throw new ArgumentException("--door goes with --room");
         return o;
     }
 

@@ -34,7 +34,15 @@ int seed = options.seed ?? Environment.TickCount;
 Game game;
 try
 {
-    game = Zelmar.Boot.NewGame(store, seed, log: Err);
+    // Looking at a room plays with a store of its own, so the player's saves stay as they are.
+    IPrefStore gameStore = options.room != null ? new MemoryPrefStore() : store;
+    game = Zelmar.Boot.NewGame(gameStore, seed, false, Err, false, null, options.room, options.door);
+}
+catch (ArgumentException e)
+{
+    Err("Zelmar: " + e.Message);
+    FlushQuietly(store);
+    return 2;
 }
 catch (Exception e) when (e is FormatException or ContentException or IOException or InvalidDataException)
 {

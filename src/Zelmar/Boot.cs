@@ -11,6 +11,13 @@ public static class Boot
 
     /// <summary>A game with all content loaded and the first scene requested; the first frame loads it.</summary>
     public static Game NewGame(IPrefStore? prefs = null, int seed = 1, bool strictContent = false, Action<string>? log = null, bool recordAudio = false, string? firstScene = null)
+        => NewGame(prefs, seed, strictContent, log, recordAudio, firstScene, null, null);
+
+    /// <summary>
+    /// As above; with a room path the run opens in that room of file 1, at the arrival point of the door
+    /// (a way to look at a place; pair it with a store that is not the player's).
+    /// </summary>
+    public static Game NewGame(IPrefStore? prefs, int seed, bool strictContent, Action<string>? log, bool recordAudio, string? firstScene, string? room, string? door)
     {
         var game = new Game(new GameOptions
         {
@@ -21,8 +28,16 @@ public static class Boot
             LogSink = log,
             RecordAudio = recordAudio,
         });
-        string scene = firstScene ?? FirstScene;
+        string scene = room != null ? "Overworld" : firstScene ?? FirstScene;
         if (scene == "Overworld") OpenFirstFile();
+        if (room != null)
+        {
+            if (game.content.Template(room) == null) throw new ArgumentException($"there is no room \"{room}\"");
+            Globals.cScene = room;
+            Globals.door = door ?? "DoorA";
+            Globals.doorUsed = true;
+            Globals.indoors = Saves.IsIndoors(room);
+        }
         game.LoadScene(scene);
         return game;
     }
