@@ -63,7 +63,6 @@ public static partial class Scenes
         var bar = new ObjectDef("1MagicBar").At(0, -13.5f, HudZ).With(() => new SpriteRenderer(art.Sprite("hud_mp_frame")));
         // Clipped from the right as magic is spent; the controller sets the width every frame.
         bar.Child(new ObjectDef("1FillMP").At(0, 0, -0.01f).With(() => new SpriteRenderer(art.Sprite("hud_mp_fill"))));
-        bar.Child(new ObjectDef("1MagicStar").At(-9.2f, 0.2f, -0.02f).With(() => new SpriteRenderer(art.Sprite("hud_mp_star"))));
         return bar;
     }
 

@@ -16,7 +16,7 @@ public static partial class Scenes
         SoundPlayers.Music(),
         CameraWithHud(art),
         // After the HUD, so its reset runs last; before the hero, so the room exists when the hero arrives.
-        new ObjectDef("0GameController").With(() => new WorldControl()),
+        new ObjectDef("0GameController").With(() => new WorldControl()).With(() => new PauseScript()),
         Hero(art),
         // Last, so the camera follows where the hero went this frame.
         new ObjectDef("0CamFollow").With(() => new CameraFollow()),

@@ -153,3 +153,32 @@ public class QuickBagTests
         Assert.Equal(clip, WorldControl.BagAni(id));
     }
 }
+
+public class PauseOverWorldTests
+{
+    static void Tap(GameDriver d, string button)
+    {
+        d.Hold(button);
+        d.Step();
+        d.Release();
+        d.Step();
+    }
+
+    [Fact]
+    public void The_pause_button_opens_the_menu_over_the_room_closing_the_bag_and_closes_it_again()
+    {
+        using var d = new GameDriver(arrange: TestRooms.In(TestRooms.Glade));
+        var wc = d.Get<WorldControl>("0GameController");
+        Tap(d, "1Item");
+        Assert.True(wc.bagOpen);
+        Tap(d, "1Pause");
+        Assert.True(Globals.pause);
+        Assert.False(wc.bagOpen);
+        Assert.NotNull(d.game.Find("Pause(Clone)"));
+        // The button sits in front of the menu's frame, so the same button closes it.
+        Tap(d, "1Pause");
+        Assert.False(Globals.pause);
+        Assert.Null(d.game.Find("Pause(Clone)"));
+        Assert.False(wc.bagOpen);
+    }
+}
