@@ -49,7 +49,7 @@ public static partial class Scenes
         var face = art.Sprite("go_button");
         var b = new ObjectDef(name).At(x, -6.6f, -6)
             .With(() => new SpriteRenderer(face) { enabled = false })
-            .With(() => new Collider(8.4f, 3.2f, trigger: true))
+            .With(() => Collider.Control(8.4f, 3.2f))
             .With(() => new TouchButton(message, "0GameController") { enabled = false });
         var ink = Color4.FromHex("#f4f1ea");
         return b.Child(new ObjectDef("Txt" + name).At(0, 0.2f, -0.01f)

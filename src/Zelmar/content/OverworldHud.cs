@@ -16,7 +16,7 @@ public static partial class Scenes
     static ObjectDef Button(string name, string message, Sprite? face, float w, float h) =>
         new ObjectDef(name)
             .With(() => new SpriteRenderer(face))
-            .With(() => new Collider(w, h, trigger: true))
+            .With(() => Collider.Control(w, h))
             .With(() => new TouchButton(message, Controller));
 
     static IEnumerable<ObjectDef> WorldHud(ArtLibrary art)

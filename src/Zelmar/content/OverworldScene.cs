@@ -30,8 +30,9 @@ public static partial class Scenes
         var hud = new ObjectDef("zGameplay").At(0, 0, 0);
         hud.Child(Pad(art));
         foreach (var part in WorldHud(art)) hud.Child(part);
-        // The teleport counter; its widget comes with the HUD, the hero already tells it when a try returns.
-        hud.Child(new ObjectDef("1TeleCon").At(22, -2, 1));
+        hud.Child(TeleportButton(art));
+        // The teleport counter, beside the button's ring.
+        hud.Child(new ObjectDef("1TeleCon").At(TeleportX - 7f, TeleportY + 4f, 1));
         cam.Child(hud);
         HudWidgets.Attach(cam, art);
         cam.Child(OverworldFader(art));
@@ -63,7 +64,7 @@ public static partial class Scenes
             var sprite = art.Sprite(spriteName);
             pad.Child(new ObjectDef(name).At(dx * step, dy * step, 0)
                 .With(() => new SpriteRenderer(sprite) { color = new Color4(1, 1, 1, 0.85f) })
-                .With(() => new Collider(step, step, trigger: true)));
+                .With(() => Collider.Control(step, step)));
         }
         return pad;
     }
@@ -82,10 +83,13 @@ public static partial class Scenes
         hero.Child(new ObjectDef("Parax").At(2.6f, 2.8f, 0).With(() => new Animator(art.Clips("Parax"))).With(() => new SpriteRenderer()));
         hero.Child(new ObjectDef("zShadow").At(0, -2.2f, 0.1f).With(() => new Animator(art.Clips("Shadow"))).With(() => new SpriteRenderer()));
         hero.Child(new ObjectDef("zDust").At(0, -1.2f, -0.1f).With(() => new Animator(art.Clips("Dust"))).With(() => new SpriteRenderer()));
-        var escBar = new ObjectDef("esc_bar").At(0, 3.6f, 0).With(() => new SpriteRenderer(art.Sprite("bar_back")));
-        escBar.Child(new ObjectDef("esc_fill").At(0, 0, -0.01f).With(() => new SpriteRenderer(art.Sprite("bar_fill")) { clipW = 0 }));
+        var escBar = new ObjectDef("esc_bar").At(0, 3.6f, 0).With(() => new SpriteRenderer(art.Sprite("esc_bar")));
+        escBar.Child(new ObjectDef("esc_fill").At(0, 0, -0.01f).With(() => new SpriteRenderer(art.Sprite("esc_fill")) { clipW = 0 }));
+        // What the bar is for just now, "Escape!" or "Drag!", over its own shadow.
+        escBar.Child(new ObjectDef("esc_txtS").At(0.2f, 1.4f, -0.01f).With(() => new TextMesh("", TextAnchor.LowerCenter) { color = Color4.FromHex("#1a1423") }));
+        escBar.Child(new ObjectDef("esc_txt").At(0, 1.6f, -0.02f).With(() => new TextMesh("", TextAnchor.LowerCenter) { color = Color4.FromHex("#fff3b0") }));
         hero.Child(escBar);
-        hero.Child(new ObjectDef("tele_fill").At(0, 3.0f, 10).With(() => new SpriteRenderer(art.Sprite("bar_fill")) { clipW = 0 }));
+        hero.Child(new ObjectDef("tele_fill").At(0, 3.0f, 10).With(() => new SpriteRenderer(art.Sprite("tele_fill")) { clipW = 0 }));
         hero.Child(new ObjectDef("zzCamFocus").At(0, 0, 0));
         HudWidgets.HeroMeter(hero, art);
         return hero;

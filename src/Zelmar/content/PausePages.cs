@@ -70,7 +70,7 @@ static partial class PauseParts
         float w = (s?.width ?? 24) * Px, h = (s?.height ?? 24) * Px;
         var b = new ObjectDef(name).At(x * Px, y * Px, ButtonZ)
             .With(() => new SpriteRenderer(s))
-            .With(() => new Collider(w, h, trigger: true) { touchOnly = true })
+            .With(() => Collider.Control(w, h))
             .With(() => new TouchButton(message, ""));
         if (label != null)
         {
@@ -117,7 +117,7 @@ static partial class PauseParts
     public static ObjectDef Frame(ArtLibrary art)
     {
         // Taps that miss every page button land on the frame, not on the HUD or the pad behind it.
-        var f = new ObjectDef("Pause").With(() => new Collider(FrameW * Px, FrameH * Px, trigger: true) { touchOnly = true });
+        var f = new ObjectDef("Pause").With(() => Collider.Control(FrameW * Px, FrameH * Px));
         f.Child(Dim(art, "PauseDim", 0.02f));
         var panel = Panel(art, "PausePanel", 0, 0, 0.01f, FrameW, FrameH);
         Studs(art, panel, "Pause", FrameW, FrameH, -0.006f);
@@ -128,7 +128,7 @@ static partial class PauseParts
     /// <summary>"Pause/PauseQuit": the question over a dimmed, paused game, with its two answers.</summary>
     public static ObjectDef QuitDialog(ArtLibrary art)
     {
-        var q = new ObjectDef("PauseQuit").With(() => new Collider(176 * Px, 76 * Px, trigger: true) { touchOnly = true });
+        var q = new ObjectDef("PauseQuit").With(() => Collider.Control(176 * Px, 76 * Px));
         q.Child(Dim(art, "QuitDim", 0.02f));
         q.Child(Panel(art, "QuitPanel", 0, 0, -0.004f, 176, 76));
         q.Child(Text("3QuitText", "Go Home?", 0, 14, Gold));
@@ -190,7 +190,7 @@ static partial class PauseParts
     /// <summary>Page 8, an overlay of its own (no frame behind it): its panel and title.</summary>
     public static ObjectDef DungeonPage(ArtLibrary art)
     {
-        var p = new ObjectDef("Pause P8").With(() => new Collider(DungeonW * Px, DungeonH * Px, trigger: true) { touchOnly = true });
+        var p = new ObjectDef("Pause P8").With(() => Collider.Control(DungeonW * Px, DungeonH * Px));
         p.Child(Dim(art, "DungDim", 0.02f));
         var panel = Panel(art, "DungPanel", 0, 0, -0.004f, DungeonW, DungeonH);
         Studs(art, panel, "Dung", DungeonW, DungeonH, -0.005f);

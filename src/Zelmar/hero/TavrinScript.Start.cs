@@ -41,6 +41,8 @@ public sealed partial class TavrinScript
             StartBlink();
     }
 
+    long escapeFrame = -1;
+
     void StartBlink()
     {
         iFramed = true;
@@ -101,9 +103,14 @@ public sealed partial class TavrinScript
     {
         if (other.tag == "Void") gameObject.position = spawnPoint;
         string t = other.tag;
-        escaping = !teleporting &&
+        bool pushes = !teleporting &&
             ((t == "North" && direction == 1) || (t == "East" && direction == 3) ||
              (t == "South" && direction == 5) || (t == "West" && direction == 7));
+        // Standing in an edge also means touching the wall behind it; the order of the reports must not
+        // decide, so one matching edge this frame is enough.
+        long frame = game.Clock.frame;
+        if (pushes) { escaping = true; escapeFrame = frame; }
+        else if (escapeFrame != frame) escaping = false;
         Context(other);
     }
 

@@ -28,6 +28,9 @@ public sealed class Collider : Component
 
     public Collider() { uid = ++nextUid; }
 
+    /// <summary>A screen control's box: the touch ray finds it, contacts never do.</summary>
+    public static Collider Control(float sizeX, float sizeY) => new(sizeX, sizeY, trigger: true) { touchOnly = true };
+
     public Collider(float sizeX, float sizeY, bool trigger = false, float centerX = 0, float centerY = 0) : this()
     {
         this.sizeX = sizeX; this.sizeY = sizeY; isTrigger = trigger; this.centerX = centerX; this.centerY = centerY;

@@ -78,3 +78,43 @@ public class ContentTests
         Assert.InRange(walls, 1, 20);
     }
 }
+
+public class HudControlTests
+{
+    [Fact]
+    public void Every_screen_control_of_the_overworld_can_be_touched_at_its_centre()
+    {
+        using var d = new GameDriver();
+        var cam = d.game.mainCamera!;
+        // Open the quick bag, so its slots are in place too.
+        d.Obj("0GameController").SendMessage("OpenBag");
+        d.Step();
+        int checkedControls = 0;
+        foreach (var o in d.game.Objects)
+        {
+            var c = o.GetComponent<Collider>();
+            if (c == null || !c.touchOnly || !c.live || o.GetComponent<TouchButton>() == null && !IsPad(o.name)) continue;
+            var (x, y) = cam.WorldToScreen(o.position);
+            if (x < 0 || y < 0 || x > Camera2D.ScreenWidth || y > Camera2D.ScreenHeight) continue;
+            var hit = d.game.RayAtScreen(x, y);
+            Assert.True(hit?.gameObject == o, $"a touch on {o.name} reaches {hit?.gameObject.name ?? "nothing"}");
+            checkedControls++;
+        }
+        Assert.True(checkedControls >= 20, $"only {checkedControls} controls checked");
+    }
+
+    static bool IsPad(string n) => n is "N" or "NE" or "E" or "SE" or "S" or "SW" or "W" or "NW" or "0Middle" or "1Teleport" || n.StartsWith("1Tele", StringComparison.Ordinal);
+
+    [Fact]
+    public void Screen_controls_never_touch_the_hero()
+    {
+        using var d = new GameDriver();
+        Zelmar.Core.Globals.inBattle = true;
+        Zelmar.Core.Globals.battleEnd = false;
+        // Put the hero right under the pad; its trigger must meet nothing of the HUD.
+        d.Hero.position = d.Obj("N").position with { z = -5 };
+        d.game.Random.Script(0); // a critical, were any contact to roll
+        d.Step(3);
+        Assert.False(d.Tavrin.critical);
+    }
+}

@@ -117,3 +117,25 @@ public class CameraTests
         Assert.Equal(0, cam.gameObject.position.y, 3);
     }
 }
+
+public class EscapeFlagTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Pushing_an_edge_with_a_wall_behind_it_escapes_whichever_is_reported_last(bool edgeFirst)
+    {
+        using var d = new GameDriver();
+        d.Hero.position = new Vec3(0, 0, -5);
+        var edge = new ObjectDef("EdgeN").Tag("North").At(0, 0, 2).With(() => new Collider(8, 8, trigger: true));
+        var wall = new ObjectDef("WallN").Tag("Wall").At(0, 1.5f, 2).With(() => new Collider(8, 1, trigger: false));
+        if (edgeFirst) { d.game.Instantiate(edge); d.game.Instantiate(wall); }
+        else { d.game.Instantiate(wall); d.game.Instantiate(edge); }
+        TavrinScript.direction = 1;
+        d.Step(3);
+        Assert.True(d.Tavrin.escaping);
+        TavrinScript.direction = 3;
+        d.Step(2);
+        Assert.False(d.Tavrin.escaping);
+    }
+}
