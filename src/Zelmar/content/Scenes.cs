@@ -7,7 +7,6 @@ public static partial class Scenes
 {
     public static void Register(GameContentSet set, string root)
     {
-        RegisterRooms(set, Path.Combine(root, "rooms"));
         set.scenes["Overworld"] = Overworld(set.art);
         RegisterFlowScenes(set);
         RegisterPausePages(set);
@@ -16,6 +15,8 @@ public static partial class Scenes
         RegisterObjectTemplates(set);
         RegisterCreatureTemplates(set);
         RegisterBattleRooms(set);
+        // Last: rooms may lay out copies of the templates above (gems to be found).
+        RegisterRooms(set, Path.Combine(root, "rooms"));
     }
 
     // Each family of scenes and templates registers itself from its own file.
@@ -35,7 +36,35 @@ public static partial class Scenes
         {
             var room = RoomLoader.Parse(File.ReadAllText(file), Path.GetRelativePath(folder, file));
             if (set.templates.ContainsKey(room.path)) throw new FormatException($"{room.file}: room path {room.path} is used twice");
-            set.templates[room.path] = RoomLoader.Build(room, set.art, RoomObjects.Place);
+            set.templates[room.path] = RoomLoader.Build(room, set.art, (p, at) => PlaceInRoom(set, p, at));
         }
+    }
+
+    /// <summary>
+    /// Room objects, with two additions to what <see cref="RoomObjects"/> makes: "pickup=Topaz" lays that
+    /// pickup's template under the object's name (a gem to be found), and "sprite=NAME" with an optional
+    /// "solid=WxH" (in tiles) gives a prop its picture and a body spells and walkers stop at.
+    /// </summary>
+    static ObjectDef? PlaceInRoom(GameContentSet set, RoomLoader.Placed p, Vec3 at)
+    {
+        if (p.settings.TryGetValue("pickup", out var kind))
+        {
+            var t = set.Template("Objects/" + kind) ?? throw new FormatException($"object {p.name}: there is no pickup '{kind}'");
+            var gem = t.Copy(p.name);
+            gem.position = new Vec3(at.x, at.y, -4);
+            return gem;
+        }
+        var def = RoomObjects.Place(p, at);
+        if (def == null || !p.settings.TryGetValue("sprite", out var spriteName)) return def;
+        var sprite = set.art.Sprite(spriteName) ?? throw new FormatException($"object {p.name}: there is no sprite '{spriteName}'");
+        def.With(() => new SpriteRenderer(sprite));
+        if (p.settings.TryGetValue("solid", out var solid))
+        {
+            var wh = solid.Split('x');
+            float w = float.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture) * RoomLoader.Tile;
+            float h = float.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture) * RoomLoader.Tile;
+            def.Child(new ObjectDef("Boulder").Tag("Wall").With(() => new Collider(w, h)));
+        }
+        return def;
     }
 }

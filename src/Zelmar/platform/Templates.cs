@@ -27,6 +27,15 @@ public sealed class ObjectDef
     public ObjectDef With(Func<Component> factory) { components.Add(factory); return this; }
     public ObjectDef Child(ObjectDef c) { children.Add(c); return this; }
 
+    /// <summary>The same object under another name (its components and children are shared definitions).</summary>
+    public ObjectDef Copy(string newName)
+    {
+        var c = new ObjectDef(newName) { tag = tag, position = position, rotation = rotation, scale = scale, active = active, isStatic = isStatic };
+        c.components.AddRange(components);
+        c.children.AddRange(children);
+        return c;
+    }
+
     public ObjectDef? FindChild(string n)
     {
         foreach (var c in children) if (c.name == n) return c;
