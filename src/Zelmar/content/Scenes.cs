@@ -15,6 +15,15 @@ public static partial class Scenes
         RegisterObjectTemplates(set);
         RegisterCreatureTemplates(set);
         RegisterBattleRooms(set);
+        RegisterRisingSpells(set);
+        RegisterGuardSpells(set);
+        RegisterWalkingCreatures(set);
+        RegisterStandingCreatures(set);
+        RegisterCrystalCreatures(set);
+        RegisterConstructs(set);
+        RegisterEnemyShots(set);
+        RegisterWorldObjects(set);
+        RegisterMenuPages(set);
         // Last: rooms may lay out copies of the templates above (gems to be found).
         RegisterRooms(set, Path.Combine(root, "rooms"));
     }
@@ -27,6 +36,15 @@ public static partial class Scenes
     static partial void RegisterObjectTemplates(GameContentSet set);
     static partial void RegisterCreatureTemplates(GameContentSet set);
     static partial void RegisterBattleRooms(GameContentSet set);
+    static partial void RegisterRisingSpells(GameContentSet set);
+    static partial void RegisterGuardSpells(GameContentSet set);
+    static partial void RegisterWalkingCreatures(GameContentSet set);
+    static partial void RegisterStandingCreatures(GameContentSet set);
+    static partial void RegisterCrystalCreatures(GameContentSet set);
+    static partial void RegisterConstructs(GameContentSet set);
+    static partial void RegisterEnemyShots(GameContentSet set);
+    static partial void RegisterWorldObjects(GameContentSet set);
+    static partial void RegisterMenuPages(GameContentSet set);
 
     /// <summary>Every room file under the folder becomes a template under its room path.</summary>
     static void RegisterRooms(GameContentSet set, string folder)
