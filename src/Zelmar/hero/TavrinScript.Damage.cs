@@ -74,27 +74,8 @@ public sealed partial class TavrinScript
         }
     }
 
-    static readonly string[] meterNames = { "Percent100", "Percent87", "Percent75", "Percent62", "Percent50", "Percent37", "Percent25", "Percent12", "Percent0" };
-    static readonly string[] meterNamesC = Array.ConvertAll(meterNames, m => m + "C");
-
-    /// <summary>The meter band of a share of hit points left; strict comparisons, as fractions.</summary>
-    public static int MeterBand(int hp, int maxHp)
-    {
-        if (maxHp <= 0) return 8;
-        float r = hp / (float)maxHp;
-        if (r > 0.87f) return 0;
-        if (r > 0.75f) return 1;
-        if (r > 0.62f) return 2;
-        if (r > 0.5f) return 3;
-        if (r > 0.37f) return 4;
-        if (r > 0.25f) return 5;
-        if (r > 0.12f) return 6;
-        if (r > 0f) return 7;
-        return 8;
-    }
-
-    public static string MeterMessage(int hp, int maxHp, bool crit) =>
-        crit ? meterNamesC[MeterBand(hp, maxHp)] : meterNames[MeterBand(hp, maxHp)];
+    public static int MeterBand(int hp, int maxHp) => HpBands.Band(hp, maxHp);
+    public static string MeterMessage(int hp, int maxHp, bool crit) => HpBands.Message(hp, maxHp, crit);
 
     /// <summary>Tells the hero's meter and starts the blinking.</summary>
     public void CallHp()
@@ -157,22 +138,7 @@ public sealed partial class TavrinScript
     }
 
     /// <summary>The push along the last attacker's direction, a quarter of the hero's speed.</summary>
-    public void Knockback()
-    {
-        float t = dt;
-        float s = 0.25f * speed * t, d = 0.25f * speed / 1.75f * t;
-        switch (Globals.knockD)
-        {
-            case 1: Move(0, s); break;
-            case 3: Move(s, 0); break;
-            case 5: Move(0, -s); break;
-            case 7: Move(-s, 0); break;
-            case 2: Move(d, 0); Move(0, d); break;
-            case 4: Move(d, 0); Move(0, -d); break;
-            case 6: Move(-d, 0); Move(0, -d); break;
-            case 8: Move(-d, 0); Move(0, d); break;
-        }
-    }
+    public void Knockback() => MoveAlong(Globals.knockD, 0.25f * speed);
 
     partial void KnockBackMove() => Knockback();
 

@@ -165,11 +165,14 @@ public sealed partial class TavrinScript : Behaviour
     }
 
     /// <summary>One frame of movement; diagonals move each axis by speed / 1.75, horizontal first.</summary>
-    public void MoveSprite()
+    public void MoveSprite() => MoveAlong(direction, speed);
+
+    /// <summary>A frame's move along a direction code at a speed, through the controller.</summary>
+    void MoveAlong(int code, float perSecond)
     {
         float t = dt;
-        float s = speed * t, d = speed / 1.75f * t;
-        switch (direction)
+        float s = perSecond * t, d = perSecond / 1.75f * t;
+        switch (code)
         {
             case 1: Move(0, s); break;
             case 3: Move(s, 0); break;
