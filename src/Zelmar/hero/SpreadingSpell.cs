@@ -1,0 +1,89 @@
+using Zelmar.Core;
+using Zelmar.Platform;
+
+namespace Zelmar.Hero;
+
+/// <summary>
+/// A spell that spreads or stands where it was cast instead of flying as a bolt (the wave, the ring,
+/// the frost burst and its twister, the curse cloud): it takes the hero's facing and its slot's
+/// level like a bolt, and each spell gives its own phases. It does nothing while the game is paused.
+/// </summary>
+public abstract class SpreadingSpell : Behaviour
+{
+    public const float Depth = -6f;
+    const float SideAhead = 4f, SideRise = 1.7f, NorthRise = 3.8f;
+
+    protected AudioSFX? sfx;
+    protected Animator? ani;
+    protected SpriteRenderer? sprite;
+    public int direction = 1;
+    public bool dead, north, south, hit;
+    public int spellN;
+
+    /// <summary>The spell's name as the slots hold it.</summary>
+    protected abstract string SpellName { get; }
+
+    /// <summary>The slot's level as it stands now, which the contact rules read.</summary>
+    protected int level => Globals.upgrade[spellN];
+
+    /// <summary>The row of the level tables: a level outside 1 to 3 reads as 0.</summary>
+    protected int row => level is >= 1 and <= 3 ? level : 0;
+
+    /// <summary>The sound player, the own parts, the hero's facing and the slot.</summary>
+    protected void TakeFacing()
+    {
+        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
+        ani = gameObject.GetComponent<Animator>();
+        sprite = gameObject.GetComponent<SpriteRenderer>();
+        direction = TavrinScript.direction;
+        north = TavrinScript.north;
+        south = TavrinScript.south;
+        spellN = HitProtocol.SlotOf(SpellName);
+    }
+
+    /// <summary>Writes the cast's power into the slot, then the ring and cake bonuses.</summary>
+    protected void WritePower()
+    {
+        Globals.atk[spellN] = HitProtocol.Power(SpellName, level);
+        Globals.AddBuffs();
+    }
+
+    /// <summary>Where a bolt would start: up and turned for a northward cast, turned for a southward one, else ahead of the horn.</summary>
+    protected void PlaceLikeBolt()
+    {
+        Vec3 p = position;
+        if (north)
+        {
+            gameObject.rotation = 90;
+            position = new Vec3(p.x, p.y + NorthRise, Depth);
+        }
+        else if (south)
+        {
+            gameObject.rotation = 270;
+            position = new Vec3(p.x, p.y, Depth);
+        }
+        else
+        {
+            if (sprite != null) sprite.flipX = direction > 4;
+            position = new Vec3(direction < 5 ? p.x + SideAhead : p.x - SideAhead, p.y + SideRise, Depth);
+        }
+    }
+
+    protected internal override void Step()
+    {
+        if (Globals.pause) { ani?.Pause(); return; }
+        ani?.Resume();
+        Act();
+    }
+
+    /// <summary>One unpaused step.</summary>
+    protected abstract void Act();
+
+    protected bool Playing(string clip) => ani != null && ani.IsPlaying(clip);
+
+    /// <summary>A once-clip that was started and has run out.</summary>
+    protected bool Ended(string clip) => ani != null && ani.currentClipName == clip && !ani.isPlaying;
+
+    protected void Strike(HitRule rule, Collider other) =>
+        HitProtocol.Strike(rule, other.gameObject, level, north, south, direction);
+}
