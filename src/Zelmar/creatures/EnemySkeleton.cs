@@ -240,9 +240,9 @@ public abstract partial class EnemySkeleton : Behaviour
         if (sprite != null) sprite.flipX = direction > 4;
     }
 
-    public void AniIdle() { Face(); ani?.Play(idle); }
-    public void AniAtk() { Face(); ani?.Play(atk); }
-    public void AniHit() { Face(); ani?.Play(hit); }
+    public virtual void AniIdle() { Face(); ani?.Play(idle); }
+    public virtual void AniAtk() { Face(); ani?.Play(atk); }
+    public virtual void AniHit() { Face(); ani?.Play(hit); }
 
     // ---- turning -----------------------------------------------------------------------------------
 
