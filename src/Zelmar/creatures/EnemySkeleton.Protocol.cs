@@ -239,7 +239,7 @@ public abstract partial class EnemySkeleton
     public void SpawnAnother() => Find("0GameController")?.SendMessage("PrepareWave");
 
     /// <summary>11 in 20 drop a heart, 2 in 20 a bad heart, the rest nothing; the Redheart makes every drop a heart.</summary>
-    public void HeartChance()
+    public virtual void HeartChance()
     {
         int a = RandomRange(0, 20);
         if (Globals.currPend == Redheart) a = 1;
