@@ -34,23 +34,14 @@ public abstract class AxisWalker : EnemySkeleton
     /// <summary>Whether it walks this frame at all.</summary>
     protected virtual bool Walks => true;
 
-    protected internal override void Start()
+    /// <summary>An axis drawn with 3 chances in 5 for sideways, then the first turn: left or down.</summary>
+    protected override void SetUp()
     {
-        ani = gameObject.GetComponent<Animator>();
-        cc = gameObject.GetComponent<CharacterController>();
-        sprite = gameObject.GetComponent<SpriteRenderer>();
-        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
-        var hero = Find(HeroName);
-        if (hero != null) tavrin = hero.position;
-        pos = position;
-        ClearStatus();
         maxHp = hp = startHp;
         if (RandomRange(0, 5) % 2 == 0) horizontal = true;
         if (HorizontalAnyway) horizontal = true;
         direction = horizontal ? 3 : 1;
-        // Starts heading left or down.
         Turnback();
-        if (CountsItself) StartGate();
     }
 
     string Pick(string side, string back, string front) => horizontal ? side : direction == 1 ? back : front;

@@ -21,9 +21,9 @@ public sealed class C_Cruncher : AxisWalker
 
     protected override bool HorizontalAnyway => !Globals.inBattle;
 
-    protected internal override void Start()
+    protected override void SetUp()
     {
-        base.Start();
+        base.SetUp();
         eye = new Vec3(pos.x, pos.y, ShotDepth);
     }
 

@@ -18,9 +18,9 @@ public sealed class C_Cyclops : AxisWalker
         shotTemplate = "EnemyAttacks/Energyball_Small";
     }
 
-    protected internal override void Start()
+    protected override void SetUp()
     {
-        base.Start();
+        base.SetUp();
         eye = new Vec3(pos.x, pos.y, ShotDepth);
     }
 

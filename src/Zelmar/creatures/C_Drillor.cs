@@ -18,9 +18,8 @@ public sealed class C_Drillor : EnemySkeleton
     public C_Drillor()
     {
         idle = Idle;
+        atk = Atk;
         hit = Hurt;
-        // The throe waits only for the hurt clip; the frame step's attack test looks at it too.
-        atk = Hurt;
         startHp = 4;
         baseWorth = 3300;
         // A status cast or its end leaves it running at this until a turn or a charge sets it again.
@@ -36,16 +35,9 @@ public sealed class C_Drillor : EnemySkeleton
     protected override void HitSound() => sfx?.nCryyllicDie();
     protected override void DeathSound() => sfx?.nCryyllicDie();
 
-    protected internal override void Start()
+    /// <summary>Its start: the charge test on its built heading, then a fair draw of left or right and the first turn.</summary>
+    protected override void SetUp()
     {
-        ani = gameObject.GetComponent<Animator>();
-        cc = gameObject.GetComponent<CharacterController>();
-        sprite = gameObject.GetComponent<SpriteRenderer>();
-        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
-        var hero = Find(HeroName);
-        if (hero != null) tavrin = hero.position;
-        pos = position;
-        ClearStatus();
         AimAtPlayer();
         maxHp = hp = startHp;
         speed = speedB;
@@ -53,7 +45,16 @@ public sealed class C_Drillor : EnemySkeleton
         Turnback();
         AimHead();
         bump = now;
-        if (CountsItself) StartGate();
+    }
+
+    // The throe waits only for the hurt clip, not for a shot in progress.
+    protected override void DeathThroe()
+    {
+        if (hp <= 0 && !Playing(Hurt) && !dying)
+        {
+            AniHit();
+            dying = true;
+        }
     }
 
     /// <summary>The charge test: on its row, at heading 3 or 7, with the target ahead and strictly within 3 in y.</summary>
