@@ -21,10 +21,16 @@ public sealed class FrostScript : SpreadingSpell
 
     public bool isTwister => twister;
 
-    protected internal override void Start()
+    protected internal override void Created()
     {
         twister = gameObject.name.Contains(Twister, StringComparison.Ordinal);
-        TakeFacing();
+        // The twister heads the way the hero faces as it is made, not a frame later.
+        if (twister) CopyHeading();
+    }
+
+    protected internal override void Start()
+    {
+        TakeFacing(copyHeading: !twister);
         if (!twister) PlaceLikeBolt();
         attack = row == 0 ? "AttackA" : "AttackC";
         WritePower();

@@ -29,16 +29,21 @@ public abstract class SpreadingSpell : Behaviour
     /// <summary>The row of the level tables: a level outside 1 to 3 reads as 0.</summary>
     protected int row => level is >= 1 and <= 3 ? level : 0;
 
-    /// <summary>The sound player, the own parts, the hero's facing and the slot.</summary>
-    protected void TakeFacing()
+    /// <summary>The sound player, the own parts, the hero's facing (unless already copied) and the slot.</summary>
+    protected void TakeFacing(bool copyHeading = true)
     {
         sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
         ani = gameObject.GetComponent<Animator>();
         sprite = gameObject.GetComponent<SpriteRenderer>();
+        if (copyHeading) CopyHeading();
+        spellN = HitProtocol.SlotOf(SpellName);
+    }
+
+    protected void CopyHeading()
+    {
         direction = TavrinScript.direction;
         north = TavrinScript.north;
         south = TavrinScript.south;
-        spellN = HitProtocol.SlotOf(SpellName);
     }
 
     /// <summary>Writes the cast's power into the slot, then the ring and cake bonuses.</summary>
