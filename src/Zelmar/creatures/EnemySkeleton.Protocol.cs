@@ -33,7 +33,7 @@ public abstract partial class EnemySkeleton
     /// A critical roll, then the power of every slot holding the spell; a critical drawn for a spell in
     /// no slot waits for the next meter message.
     /// </summary>
-    public void HitSpell(string spell)
+    public virtual void HitSpell(string spell)
     {
         if (RandomRange(0, 100) < Globals.critRate * 5) critical = true;
         var slots = Globals.spellSlot;
@@ -170,7 +170,7 @@ public abstract partial class EnemySkeleton
         }
     }
 
-    void TickLoss(int loss)
+    protected virtual void TickLoss(int loss)
     {
         // A won battle is won: a burn started just before the last death may not cost anything after it.
         if (!Globals.battleEnd) hp -= loss;

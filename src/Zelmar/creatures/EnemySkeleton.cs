@@ -28,6 +28,8 @@ public abstract partial class EnemySkeleton : Behaviour
     protected string shotTemplate = "EnemyAttacks/Yell_Big";
     protected string dustTemplate = "Effects/SpawnDust_Med";
     protected StatusEffects effects = StatusEffects.Med;
+    /// <summary>The marks spell contacts leave, when a class draws them in another size than its ticks.</summary>
+    protected StatusEffects? hitMarks;
     protected const string SpawnClip = "0Spawn";
 
     // ---- the skeleton's state ------------------------------------------------------------------
@@ -99,16 +101,10 @@ public abstract partial class EnemySkeleton : Behaviour
         if (hero != null) tavrin = hero.position;
         pos = position;
         ClearStatus();
-        SetUp();
-        if (CountsItself) StartGate();
-    }
-
-    /// <summary>The class's own start between the status reset and the start gate: the walkers draw a heading.</summary>
-    protected virtual void SetUp()
-    {
         direction = RandomRange(0, 9) % 2 == 1 ? headingB : headingA;
         maxHp = hp = startHp;
         Turnback();
+        if (CountsItself) StartGate();
     }
 
     /// <summary>Whether this one leads in the wave: in a battle, for the Troll.</summary>
@@ -136,24 +132,12 @@ public abstract partial class EnemySkeleton : Behaviour
         if (knocked) Knockback();
         if (knocked && now - lastKnock >= KnockTime && !Playing(hit)) knocked = false;
         if (dead || Globals.clearWave) Die();
-        ThroeEnd();
-        DeathThroe();
-    }
-
-    /// <summary>Once the throe clip has ended: dead, the death cry and the dust; removal comes the frame after.</summary>
-    protected virtual void ThroeEnd()
-    {
         if (dying && !dead && !Playing(hit))
         {
             dead = true;
             sfx?.nDie();
             Dust();
         }
-    }
-
-    /// <summary>Out of hit points and not busy with a clip: the throe begins.</summary>
-    protected virtual void DeathThroe()
-    {
         if (hp <= 0 && !Playing(atk) && !Playing(hit) && !dying)
         {
             AniHit();
@@ -172,20 +156,6 @@ public abstract partial class EnemySkeleton : Behaviour
             t = Find(HeroName);
         }
         if (t != null) tavrin = t.position;
-    }
-
-    /// <summary>
-    /// The direction code toward a target in 3-unit bands: below 6/5/4, above 8/1/2, level 7 or 3;
-    /// straight level on the same x keeps the code it had.
-    /// </summary>
-    public static int FacingRule(int direction, Vec3 own, Vec3 target)
-    {
-        float dx = target.x - own.x, dy = target.y - own.y;
-        if (dy < -3) return dx < -3 ? 6 : dx > 3 ? 4 : 5;
-        if (dy > 3) return dx < -3 ? 8 : dx > 3 ? 2 : 1;
-        if (dx < 0) return 7;
-        if (dx > 0) return 3;
-        return direction;
     }
 
     protected bool Playing(string clip) => ani != null && ani.IsPlaying(clip);
@@ -324,20 +294,27 @@ public abstract partial class EnemySkeleton : Behaviour
     /// <summary>Whether a spell of that name makes it flinch; the spell's mark appears on it either way.</summary>
     public virtual bool CheckSpellHit(string n)
     {
-        bool flinch = n.Contains("Blast", StringComparison.Ordinal) || n.Contains("Surge", StringComparison.Ordinal) ||
-                      n.Contains("Bounce", StringComparison.Ordinal) || n.Contains("Cut", StringComparison.Ordinal) ||
-                      n.Contains("Pyre", StringComparison.Ordinal);
+        bool flinch = Flinches(n);
+        var marks = hitMarks ?? effects;
         string? mark = null;
-        if (n.Contains("Pyre", StringComparison.Ordinal)) mark = effects.fire;
-        else if (n.Contains("Frost", StringComparison.Ordinal)) mark = effects.frost;
-        else if (n.Contains("Splash", StringComparison.Ordinal)) mark = effects.splash;
-        else if (n.Contains("Hex", StringComparison.Ordinal)) mark = effects.hex;
-        else if (n.Contains("Surge", StringComparison.Ordinal)) mark = SurgeMark();
+        if (n.Contains("Pyre", StringComparison.Ordinal)) mark = marks.fire;
+        else if (n.Contains("Frost", StringComparison.Ordinal)) mark = marks.frost;
+        else if (n.Contains("Splash", StringComparison.Ordinal)) mark = marks.splash;
+        else if (n.Contains("Hex", StringComparison.Ordinal)) mark = marks.hex;
+        else if (n.Contains("Surge", StringComparison.Ordinal)) mark = SurgeMark(marks);
         if (mark != null) MakeEffect(mark);
         return flinch;
     }
 
-    string SurgeMark() => RandomRange(0, 5) < 3 ? effects.surgeB : effects.surgeY;
+    /// <summary>The spells whose touch makes an enemy flinch.</summary>
+    public static bool Flinches(string n) =>
+        n.Contains("Blast", StringComparison.Ordinal) || n.Contains("Surge", StringComparison.Ordinal) ||
+        n.Contains("Bounce", StringComparison.Ordinal) || n.Contains("Cut", StringComparison.Ordinal) ||
+        n.Contains("Pyre", StringComparison.Ordinal);
+
+    string SurgeMark() => SurgeMark(effects);
+
+    string SurgeMark(StatusEffects marks) => RandomRange(0, 5) < 3 ? marks.surgeB : marks.surgeY;
 
     void MakeEffect(string template)
     {
