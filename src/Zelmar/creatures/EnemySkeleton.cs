@@ -101,10 +101,16 @@ public abstract partial class EnemySkeleton : Behaviour
         if (hero != null) tavrin = hero.position;
         pos = position;
         ClearStatus();
+        SetUp();
+        if (CountsItself) StartGate();
+    }
+
+    /// <summary>The class's own start between the status reset and the start gate: the walkers draw a heading.</summary>
+    protected virtual void SetUp()
+    {
         direction = RandomRange(0, 9) % 2 == 1 ? headingB : headingA;
         maxHp = hp = startHp;
         Turnback();
-        if (CountsItself) StartGate();
     }
 
     /// <summary>Whether this one leads in the wave: in a battle, for the Troll.</summary>
@@ -132,12 +138,24 @@ public abstract partial class EnemySkeleton : Behaviour
         if (knocked) Knockback();
         if (knocked && now - lastKnock >= KnockTime && !Playing(hit)) knocked = false;
         if (dead || Globals.clearWave) Die();
+        ThroeEnd();
+        DeathThroe();
+    }
+
+    /// <summary>Once the throe clip has ended: dead, the death cry and the dust; removal comes the frame after.</summary>
+    protected virtual void ThroeEnd()
+    {
         if (dying && !dead && !Playing(hit))
         {
             dead = true;
             sfx?.nDie();
             Dust();
         }
+    }
+
+    /// <summary>Out of hit points and not busy with a clip: the throe begins.</summary>
+    protected virtual void DeathThroe()
+    {
         if (hp <= 0 && !Playing(atk) && !Playing(hit) && !dying)
         {
             AniHit();
@@ -156,6 +174,20 @@ public abstract partial class EnemySkeleton : Behaviour
             t = Find(HeroName);
         }
         if (t != null) tavrin = t.position;
+    }
+
+    /// <summary>
+    /// The direction code toward a target in 3-unit bands: below 6/5/4, above 8/1/2, level 7 or 3;
+    /// straight level on the same x keeps the code it had.
+    /// </summary>
+    public static int FacingRule(int direction, Vec3 own, Vec3 target)
+    {
+        float dx = target.x - own.x, dy = target.y - own.y;
+        if (dy < -3) return dx < -3 ? 6 : dx > 3 ? 4 : 5;
+        if (dy > 3) return dx < -3 ? 8 : dx > 3 ? 2 : 1;
+        if (dx < 0) return 7;
+        if (dx > 0) return 3;
+        return direction;
     }
 
     protected bool Playing(string clip) => ani != null && ani.IsPlaying(clip);
