@@ -83,7 +83,7 @@ public sealed class DecoyScript : StandingSpell
         if (hit && !Playing("ExplodeA")) dead = true;
         // Once ending it is not ended again: a spent copy still bursting must not clear the flag a
         // newer copy has set, nor play its vanishing twice.
-        if (!hit && Globals.liveDecoy && CurrentIsDecoy()) Die();
+        if (cast && !hit && Globals.liveDecoy && CurrentIsDecoy()) Die();
         if (!hit && shots <= 0) Die();
     }
 
