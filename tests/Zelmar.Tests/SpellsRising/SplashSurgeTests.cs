@@ -54,6 +54,7 @@ public class SplashSurgeTests
         float s = dir == 3 ? 1 : -1;
         var near = f.Enemy(s * 4, 1.7f);
         var far = f.Enemy(s * 15, 1.7f, "Troll2");
+        Globals.sexp = 0;
         var o = f.Cast("Splash");
         f.StepUntilGone(o);
         var expected = new List<string> { "HitSplash" };
@@ -62,6 +63,8 @@ public class SplashSurgeTests
         Assert.Equal(expected, near.got);
         // Only a wave that drifts far enough reaches the second one.
         Assert.Equal(level == 3 ? expected : new List<string>(), far.got);
+        // One contact earns the current level plus one; a level-3 spell earns nothing.
+        Assert.Equal(level == 3 ? 0 : level + 1, Globals.sexp);
     }
 
     [Fact]
@@ -158,8 +161,10 @@ public class SplashSurgeTests
         f.Step();
         f.StepUntil(() => o.GetComponent<SurgeScript>()!.hit);
         f.game.Random.Script(draw);
+        Globals.sexp = 0;
         var troll = f.Enemy(0, 4);
         f.Step();
+        Assert.Equal(level is >= 0 and <= 2 ? level + 1 : 0, Globals.sexp);
         var expected = new List<string> { "HitSurge" };
         if (stunned) expected.Add("CastStun");
         Assert.Equal(expected, troll.got);
