@@ -204,7 +204,13 @@ public sealed partial class PauseScript : Behaviour
         if (Globals.inMenu) Destroy(PageObj("3Prev"));
         switch (n)
         {
+            case 1: FillMagic(); break;
+            case 2: FillItems(); break;
+            case 3: FillEquipment(); break;
+            case 4: FillWallet(); break;
+            case 5: FillMap(); break;
             case 6: FillOptions(); break;
+            case 8: FillDungeon(); break;
             case 9:
             case 10: FillFiles(); break;
             default:
@@ -222,6 +228,9 @@ public sealed partial class PauseScript : Behaviour
             magicTwice = true;
             AssignPause();
         }
+        if (n == 2) RefreshItems();
+        if (n == 3) RefreshEquipment();
+        if (n == 4) RefreshWallet();
         if (n == 6) TimerText();
         if (n == 9 || n == 10) RefreshFiles();
         // The ring's pages stay on their frame.
