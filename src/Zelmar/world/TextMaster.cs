@@ -201,6 +201,8 @@ public sealed class TextMaster : Behaviour
             // An "@" that ends the text leaves nothing to open the next line with.
             if (letter >= sentence) { Arrow(); return; }
             c = word[letter];
+            // The dropped "@" counted for itself; the letter after it counts as it is typed.
+            if (at) curChars++;
             lineNum++;
             bcx = 1;
             Probe();
@@ -209,6 +211,8 @@ public sealed class TextMaster : Behaviour
         }
         if (morePages)
         {
+            // Not shown on this page: it is counted when the next page types it.
+            curChars--;
             word = word.Substring(letter);
             letter = sentence = word.Length;
         }
