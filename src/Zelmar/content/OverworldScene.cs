@@ -35,6 +35,7 @@ public static partial class Scenes
         hud.Child(new ObjectDef("1TeleCon").At(TeleportX - 7f, TeleportY + 4f, 1));
         cam.Child(hud);
         HudWidgets.Attach(cam, art);
+        DialogueBox(cam, art);
         cam.Child(OverworldFader(art));
         // The play clock: one to a scene, or the seconds would count twice.
         cam.Child(new ObjectDef("0Timer").With(() => new Core.Timer()));

@@ -65,6 +65,7 @@ public static partial class Scenes
     /// </summary>
     static ObjectDef? PlaceInRoom(GameContentSet set, RoomLoader.Placed p, Vec3 at)
     {
+        if (PlaceWorldObject(set, p, at) is { } world) return world;
         if (p.settings.TryGetValue("pickup", out var kind))
         {
             var t = set.Template("Objects/" + kind) ?? throw new FormatException($"object {p.name}: there is no pickup '{kind}'");
