@@ -224,4 +224,32 @@ public class DecoyTests
         f.Step(120);
         Assert.Equal(exp, Globals.sexp);
     }
+
+    [Theory]
+    [InlineData("Attacks/DecoyBlast")]
+    [InlineData("Attacks/DecoyCut")]
+    public void A_shot_that_meets_nothing_is_gone_once_it_leaves_every_room(string path)
+    {
+        var f = new SpellField();
+        DecoyScript.direction = 3;
+        DecoyScript.north = DecoyScript.south = false;
+        var shot = f.game.Create(path, new Vec3(90, 0, -5.01f))!;
+        int frames = f.StepUntilGone(shot, 200);
+        Assert.True(frames < 60, $"gone after {frames} frames");
+    }
+
+    [Fact]
+    public void A_shot_flies_on_while_the_game_is_paused()
+    {
+        var f = new SpellField();
+        DecoyScript.direction = 7;
+        DecoyScript.north = DecoyScript.south = false;
+        var shot = f.game.Create("Attacks/DecoyBlast", new Vec3(0, 0, -5.01f))!;
+        f.StepUntil(() => shot.GetComponent<DecoyBlast>()!.moving);
+        Globals.pause = true;
+        float x = shot.position.x;
+        f.Step(5);
+        Assert.Equal(x - 4f, shot.position.x, 3);
+        Assert.True(shot.GetComponent<SpriteRenderer>()!.flipX);
+    }
 }
