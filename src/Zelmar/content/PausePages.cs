@@ -17,7 +17,11 @@ public static partial class Scenes
         var art = set.art;
         set.templates[PauseFrame] = PauseParts.Frame(art);
         set.templates[PauseQuit] = PauseParts.QuitDialog(art);
-        for (int n = 1; n <= 5; n++) set.templates[PausePagePrefix + n] = PauseParts.RingPage(art, n);
+        set.templates[PausePagePrefix + 1] = PauseParts.MagicPage(art);
+        set.templates[PausePagePrefix + 2] = PauseParts.ItemsPage(art);
+        set.templates[PausePagePrefix + 3] = PauseParts.EquipmentPage(art);
+        set.templates[PausePagePrefix + 4] = PauseParts.WalletPage(art);
+        set.templates[PausePagePrefix + 5] = PauseParts.MapPage(art);
         set.templates[PausePagePrefix + 6] = PauseParts.OptionsPage(art);
         set.templates[PausePagePrefix + 8] = PauseParts.DungeonPage(art);
         set.templates[PausePagePrefix + 9] = PauseParts.FilePage(art, save: false);
@@ -151,9 +155,6 @@ static partial class PauseParts
         return p;
     }
 
-    /// <summary>Pages 1 to 5: their titles and arrows, on the frame.</summary>
-    public static ObjectDef RingPage(ArtLibrary art, int n) => RingRoot(art, n);
-
     /// <summary>Page 6: play time, the way out, saving and loading, autosave and sound.</summary>
     public static ObjectDef OptionsPage(ArtLibrary art)
     {
@@ -186,17 +187,4 @@ static partial class PauseParts
     }
 
     public const int DungeonW = 240, DungeonH = 140;
-
-    /// <summary>Page 8, an overlay of its own (no frame behind it): its panel and title.</summary>
-    public static ObjectDef DungeonPage(ArtLibrary art)
-    {
-        var p = new ObjectDef("Pause P8").With(() => Collider.Control(DungeonW * Px, DungeonH * Px));
-        p.Child(Dim(art, "DungDim", 0.02f));
-        var panel = Panel(art, "DungPanel", 0, 0, -0.004f, DungeonW, DungeonH);
-        Studs(art, panel, "Dung", DungeonW, DungeonH, -0.005f);
-        p.Child(panel);
-        p.Child(Text("3TxtTitle", "Dungeon Select", 0, DungeonH / 2f - 16, Gold));
-        p.Child(Rect(art, "3TitleRule", "m", 0, DungeonH / 2f - 27, PanelZ, DungeonW - 40, 2));
-        return p;
-    }
 }
