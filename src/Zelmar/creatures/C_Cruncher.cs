@@ -9,7 +9,7 @@ namespace Zelmar.Creatures;
 /// </summary>
 public sealed class C_Cruncher : AxisWalker
 {
-    static readonly string[] spit = { "", "EnemyAttacks/SpitD1", "", "EnemyAttacks/SpitD3", "", "EnemyAttacks/SpitD5", "", "EnemyAttacks/SpitD7" };
+    const string SpitUp = "EnemyAttacks/SpitD1", SpitRight = "EnemyAttacks/SpitD3", SpitDown = "EnemyAttacks/SpitD5", SpitLeft = "EnemyAttacks/SpitD7";
 
     public Vec3 eye;
 
@@ -47,7 +47,7 @@ public sealed class C_Cruncher : AxisWalker
     protected override void Fire()
     {
         sfx?.eSplashCast();
-        string line = direction >= 1 && direction <= 7 && spit[direction].Length > 0 ? spit[direction] : "EnemyAttacks/SpitD" + direction;
+        string line = direction switch { 1 => SpitUp, 3 => SpitRight, 5 => SpitDown, 7 => SpitLeft, _ => "EnemyAttacks/SpitD" + direction };
         Create(line, eye);
     }
 }

@@ -38,7 +38,7 @@ public sealed class C_Ogre : EnemySkeleton
     {
         base.Fire();
         sfx?.ePyreCast();
-        string line = direction == 3 ? FireRight : direction == 7 ? FireLeft : "EnemyAttacks/FireLineZD" + direction;
+        string line = direction switch { 3 => FireRight, 7 => FireLeft, _ => "EnemyAttacks/FireLineZD" + direction };
         Create(line, new Vec3(pos.x, pos.y, ShotDepth));
     }
 }

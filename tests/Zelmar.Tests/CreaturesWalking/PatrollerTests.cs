@@ -45,6 +45,27 @@ public class PatrollerTests
     }
 
     [Theory]
+    [InlineData("Ogre", 6000, "nOgreHit", "nOgreDie", "SpawnDust_Med(Clone)")]
+    [InlineData("Spinner", 2500, "nCryyllicDie", "nCryyllicDie", "SpawnDust_Small(Clone)")]
+    [InlineData("Drillor", 3300, "nCryyllicDie", "nCryyllicDie", "SpawnDust_Small(Clone)")]
+    public void Each_patroller_has_its_worth_sounds_and_dust(string name, int worth, string hitSound, string deathSound, string dust)
+    {
+        using var fx = new BattleFixture();
+        var e = fx.Make<EnemySkeleton>(name, 0, 0, new[] { 1 });
+        fx.StepUntil(() => e.live);
+        fx.Step();
+        Assert.Equal(1, fx.Made(dust));
+        Assert.Equal(worth, e.worth);
+        int hits = fx.Sounds(hitSound);
+        e.CallHp();
+        Assert.Equal(hits + 1, fx.Sounds(hitSound));
+        int deaths = fx.Sounds(deathSound);
+        e.Die();
+        Assert.Equal(deaths + 1, fx.Sounds(deathSound));
+        Assert.Equal(worth, Globals.score);
+    }
+
+    [Theory]
     [InlineData("Ogre", true)]
     [InlineData("Spinner", false)]
     [InlineData("Drillor", false)]
