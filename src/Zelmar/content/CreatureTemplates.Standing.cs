@@ -65,6 +65,15 @@ static class StandingTemplates
             psybat.Child(Missile("Rock" + i, 90 + 360f / C_Psybat.RockCount * (i - 1), rock, () => new C_PsyRock(), 1.6f));
         set.templates["Enemies/Common/Psybat"] = psybat;
 
+        // For rooms to lay: the turret's barrier block, solid while it stands, and the marker that does nothing.
+        var blockClips = art.Clips("BlockworkD");
+        set.templates["Objects/BlockworkD"] = new ObjectDef("BlockworkD").Tag("Wall").At(0, 0, EnemyTemplates.CreatureDepth)
+            .With(() => new C_BlockworkD())
+            .With(() => new Animator(blockClips))
+            .With(() => new SpriteRenderer())
+            .With(() => new Collider(3.2f, 3.2f));
+        set.templates["Objects/Sentinel"] = new ObjectDef("Sentinel").With(() => new C_Sentinel());
+
         Fx(set, "Goop_Small", "FxGoopSmall");
         Fx(set, "Rock", "FxRock");
         Fx(set, "Jelly_S3", "FxJellyS3");
