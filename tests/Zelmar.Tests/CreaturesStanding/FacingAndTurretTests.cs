@@ -134,4 +134,31 @@ public class FacingAndTurretTests
         Assert.True(orb.acting);
         Assert.Equal(3, s.fx.Sent("Active"));
     }
+
+    [Fact]
+    public void A_barrier_block_falls_and_rises_every_three_seconds_and_holds_still_in_the_pause()
+    {
+        using var s = new StandFixture(battle: false);
+        var o = s.game.Create("Objects/BlockworkD", new Vec3(0, 20, 0))!;
+        var d = o.GetComponent<C_BlockworkD>()!;
+        var box = o.GetComponent<Collider>()!;
+        var ani = o.GetComponent<Animator>()!;
+        s.Step();
+        // Long past 3 s on the clock: down at its first step.
+        Assert.False(d.active);
+        Assert.False(box.enabled);
+        Assert.True(ani.IsPlaying("nDie"));
+        s.Seconds(3.05f);
+        Assert.True(d.active);
+        Assert.True(box.enabled);
+        Assert.True(ani.IsPlaying("nBorn"));
+        s.StepUntil(() => ani.IsPlaying("Sy_D"), 60);
+        Globals.pause = true;
+        s.Seconds(4);
+        Assert.True(d.active);
+        Globals.pause = false;
+        s.Step();
+        Assert.False(d.active);
+        Assert.Equal(0, s.fx.Sent("Active"));
+    }
 }

@@ -38,6 +38,8 @@ public class StandingArtTests
         { "Psybat", "Psy_Atk", false, 0.3f, 0.8f, 24 },
         { "Psybat", "Psy_Hit", false, 0.3f, 0.8f, 24 },
         { "PsyRock", "Idle", true, 0.2f, 1f, 10 },
+        { "BlockworkD", "nDie", false, 0.2f, 0.6f, 16 },
+        { "BlockworkD", "nBorn", false, 0.2f, 0.6f, 16 },
         { "FxGoopSmall", "Play", false, 0.2f, 0.8f, 16 },
         { "FxRock", "Play", false, 0.2f, 0.8f, 16 },
         { "FxJellyS1", "Play", false, 0.2f, 0.8f, 16 },
@@ -66,6 +68,7 @@ public class StandingArtTests
         { "Sentry", "0Spawn Sy_Idle Sy_Left Sy_Right Sy_Up Sy_Down Sy_Hit Sy_Die" },
         { "SentryOrb", "Sy_D Sy_Attack" },
         { "Psybat", "0Spawn Psy_Idle Psy_Atk Psy_Hit" },
+        { "BlockworkD", "Sy_D nDie nBorn" },
     };
 
     /// <summary>Every clip the code plays is there, and each creature is born in the first one named.</summary>
