@@ -1,5 +1,6 @@
 using Zelmar.Core;
 using Zelmar.Platform;
+using Zelmar.Rooms;
 using Zelmar.Tests.Pause;
 
 namespace Zelmar.Tests.PausePages;
@@ -102,6 +103,9 @@ public class DungeonPageTests
         Assert.Equal(6, Globals.chosenDung);
         Assert.False(Globals.pause);
         Assert.Empty(f.Live("Pause"));
+        f.d.Step();
+        var arch = f.d.Get<DoorScript>("DoorB");
+        Assert.Equal(("D6", 1), (arch.region, arch.roomNum));
     }
 
     [Fact]
@@ -124,6 +128,10 @@ public class DungeonPageTests
         Assert.Equal(1, Globals.chosenDung);
         Assert.True(Globals.bossDung);
         Assert.False(Globals.pause);
+        // The home room's arch now leads to the hall of that dungeon.
+        f.d.Step();
+        var arch = f.d.Get<DoorScript>("DoorB");
+        Assert.Equal(("D1", 9), (arch.region, arch.roomNum));
     }
 
     [Fact]
@@ -178,5 +186,18 @@ public class DungeonPageTests
         f.TapInPage("DSBtn2");
         Assert.Equal(5, Globals.chosenDung);
         Assert.False(Globals.pause);
+    }
+
+    [Fact]
+    public void Closing_through_the_dungeon_message_while_a_ring_page_is_open_leaves_nothing_over_the_running_game()
+    {
+        using var f = new PauseFixture();
+        f.OpenOn(3);
+
+        f.SendAndStep("DungeonSelect");
+
+        Assert.False(Globals.pause);
+        Assert.Equal(1, Globals.pausePage);
+        Assert.Empty(f.Live("Pause"));
     }
 }
