@@ -123,6 +123,24 @@ public class OrbitolTests
     }
 
     [Fact]
+    public void Right_on_its_target_it_waits_there_and_goes_back_onto_the_circle_when_the_target_moves()
+    {
+        using var fx = CrystalFixture.Battle();
+        var o = Orbitol(fx);
+        Vec3 at = o.gameObject.position;
+        fx.PlaceHero(at.x + 6, at.y + 6);
+        fx.StepUntil(() => o.locked);
+        Vec3 p = o.gameObject.position;
+        fx.PlaceHero(p.x, p.y);
+        fx.Step(3);
+        Assert.False(float.IsNaN(o.gameObject.position.x) || float.IsNaN(o.gameObject.position.y));
+        Assert.Equal(0f, Distance(o, fx.hero), 3);
+        fx.PlaceHero(p.x + 2, p.y);
+        fx.Step();
+        Assert.Equal(10f, Distance(o, fx.hero), 2);
+    }
+
+    [Fact]
     public void It_fires_once_a_second_at_most_while_the_target_is_in_its_box()
     {
         using var fx = CrystalFixture.Battle();
