@@ -61,6 +61,8 @@ public class TextMasterTests
         { "Dearest Tavrin, @ I apologize", new[] { new[] { "Dearest Tavrin, ", " I apologize", "", "" } } },
         // A word that ends at the 26th character still moves down when more text follows.
         { "aaaaaaaaaaaa bbbbbbbbbbbbb ccc", new[] { new[] { "aaaaaaaaaaaa ", "bbbbbbbbbbbbb ccc", "", "" } } },
+        // A word longer than a whole line cannot move down: it is broken where the line ends.
+        { "go " + new string('x', 30), new[] { new[] { "go ", new string('x', 26), "xxxx", "" } } },
     };
 
     [Theory]
