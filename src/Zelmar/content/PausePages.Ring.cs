@@ -6,10 +6,8 @@ namespace Zelmar.Content;
 // the content sits between the title rule (y 51) and the frame's lower edge (y -78).
 static partial class PauseParts
 {
-    const float IconDepth = -0.03f, CursorDepth = -0.04f, ButtonDepth = -0.02f;
-
     /// <summary>A picture that plays clips of the set; the set's first clip shows until the menu fills it.</summary>
-    public static ObjectDef Anim(ArtLibrary art, string name, string set, float x, float y, float z = IconDepth)
+    public static ObjectDef Anim(ArtLibrary art, string name, string set, float x, float y, float z = IconZ)
     {
         var clips = art.Clips(set);
         return new ObjectDef(name).At(x * Px, y * Px, z).With(() => new Animator(clips)).With(() => new SpriteRenderer());
@@ -54,7 +52,7 @@ static partial class PauseParts
             p.Child(Button(art, "PSB" + k, "SpellSwap" + k, "pause_btn20", x, OrderY));
             p.Child(Anim(art, "PS" + k, "PauseOrder", x, OrderY));
         }
-        p.Child(Anim(art, "PSC", "PauseSlotCursor", OrderX0, OrderY, CursorDepth));
+        p.Child(Anim(art, "PSC", "PauseSlotCursor", OrderX0, OrderY, CursorZ));
         return p;
     }
 
@@ -71,7 +69,7 @@ static partial class PauseParts
             p.Child(Button(art, "Bin" + k, "Bin" + k, "pause_btn20", x, y));
             p.Child(Anim(art, k + "BinIcon", "ItemIcons", x, y));
         }
-        p.Child(Anim(art, "ItemCSmall", "PauseBinCursor", BinX0, BinY0, CursorDepth));
+        p.Child(Anim(art, "ItemCSmall", "PauseBinCursor", BinX0, BinY0, CursorZ));
 
         p.Child(Anim(art, "ItemIcon", "ItemIcons", -118, -14));
         p.Child(Text("TxtItemCount", "", 0, -8, Gold));
@@ -84,7 +82,7 @@ static partial class PauseParts
             p.Child(Button(art, "bSlot" + k, "PSlot" + k, "pause_btn24", x, SlotY));
             p.Child(Anim(art, "ItemSlot" + k, "ItemIcons", x, SlotY));
         }
-        p.Child(Anim(art, "ItemCBig", "PauseSlotCursorBig", SlotX0, SlotY, CursorDepth));
+        p.Child(Anim(art, "ItemCBig", "PauseSlotCursorBig", SlotX0, SlotY, CursorZ));
         return p;
     }
 
@@ -106,7 +104,7 @@ static partial class PauseParts
             var (icon, kind, title, line1, line2) = rows[i];
             float y = EquipRowY[i];
             p.Child(Rect(art, "EquipRow" + (i + 1), "K", 0, y, PanelZ, 268, 34, 0.6f));
-            p.Child(Picture(art, icon + "Socket", "pause_equip_socket", -118, y, ButtonDepth));
+            p.Child(Picture(art, icon + "Socket", "pause_equip_socket", -118, y, ButtonZ));
             p.Child(Anim(art, icon, "PauseEquip", -118, y));
             p.Child(Button(art, "Prev" + kind, "PPrev" + kind, "pause_left", -96, y));
             p.Child(Button(art, "Next" + kind, "PNext" + kind, "pause_right", 122, y));

@@ -15,7 +15,7 @@ static partial class PauseParts
         {
             float y = GemRowY0 - GemRowStep * (k - 1);
             p.Child(Rect(art, "GemRow" + k, "K", -8, y, PanelZ, 248, 18, 0.5f));
-            p.Child(Picture(art, "GemIcon" + k, "hudw_gem_" + k, -120, y, IconDepth));
+            p.Child(Picture(art, "GemIcon" + k, "hudw_gem_" + k, -120, y, IconZ));
             p.Child(Label("TxtGem" + k, gemNames[k], -108, y, TextAnchor.MiddleLeft));
             p.Child(Text("TxtCount" + k, "0g", -22, y, Paper, TextAnchor.MiddleRight));
             // The lamp is lit while the kind is collected; the button under it toggles that.
@@ -26,7 +26,7 @@ static partial class PauseParts
         }
         float ty = GemRowY0 - GemRowStep * 5 - 2;
         p.Child(Rect(art, "GemTotalRule", "m", -8, ty + 10, PanelZ, 248, 1));
-        p.Child(Picture(art, "GemIconAll", "hudw_gem_all", -120, ty, IconDepth));
+        p.Child(Picture(art, "GemIconAll", "hudw_gem_all", -120, ty, IconZ));
         p.Child(Label("TxtTotal", "Total", -108, ty, TextAnchor.MiddleLeft));
         p.Child(Text("TxtTotalNum", "0g", -22, ty, Gold, TextAnchor.MiddleRight));
         p.Child(Text("TxtTotalMax", "/9999g", -20, ty, Mist, TextAnchor.MiddleLeft));
@@ -54,7 +54,7 @@ static partial class PauseParts
     public static ObjectDef MapPage(ArtLibrary art)
     {
         var p = RingRoot(art, 5);
-        p.Child(Anim(art, "Map", "PauseMap", MapLeft + MapW / 2f, MapTop - MapH / 2f, ButtonDepth));
+        p.Child(Anim(art, "Map", "PauseMap", MapLeft + MapW / 2f, MapTop - MapH / 2f, ButtonZ));
         for (int k = 1; k <= 16; k++)
         {
             var (x, y) = WorldCell(k);
