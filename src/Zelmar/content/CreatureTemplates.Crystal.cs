@@ -35,8 +35,13 @@ static class CrystalTemplates
         crystal.Child(shell);
         set.templates["Enemies/Common/Cryyllic"] = crystal;
 
-        set.templates["Enemies/Common/Orbitol"] = EnemyTemplates.Creature("Orbitol", art.Clips("Orbitol"), art.Clips("MeterE"), () => new C_Orbitol(),
-            body: (2.6f, 2.6f, 0, 0), feet: (2.2f, 2.2f, 0, 0), meterY: 2.8f).At(0, 0, C_Orbitol.Depth);
+        // No meter: it has no hit points to show.
+        set.templates["Enemies/Common/Orbitol"] = new ObjectDef("Orbitol").Tag(EnemyTemplates.EnemyTag).At(0, 0, C_Orbitol.Depth)
+            .With(() => new C_Orbitol())
+            .With(() => new Animator(art.Clips("Orbitol")))
+            .With(() => new SpriteRenderer())
+            .With(() => new Collider(2.6f, 2.6f, trigger: true))
+            .With(() => new CharacterController(2.2f, 2.2f, 0, 0));
 
         // Rooms lay chemballs out; they carry no meter, having nothing to lose.
         set.templates["Enemies/Common/Chemball"] = new ObjectDef("Chemball").Tag(EnemyTemplates.EnemyTag).At(0, 0, C_Chemball.Depth)

@@ -115,23 +115,12 @@ public sealed class C_Cryyllic : EnemySkeleton
             if (bornAs[i] && (!onlyIfStopped || !Playing(digits[i]))) ani?.Play(digits[i]);
     }
 
-    /// <summary>The heading toward the target, by the 3-unit bands; level with it and straight above or below, it keeps its heading.</summary>
+    /// <summary>The heading toward the target by the shared facing rule; it mirrors nothing.</summary>
     public void AimAtPlayer()
     {
-        float tx = tavrin.x, ty = tavrin.y, px = pos.x, py = pos.y;
-        north = south = false;
-        if (ty < py - Band3)
-        {
-            south = true;
-            direction = tx < px - Band3 ? 6 : tx > px + Band3 ? 4 : 5;
-        }
-        else if (ty > py + Band3)
-        {
-            north = true;
-            direction = tx < px - Band3 ? 8 : tx > px + Band3 ? 2 : 1;
-        }
-        else if (tx < px) direction = 7;
-        else if (tx > px) direction = 3;
+        direction = FacingRule(direction, pos, tavrin);
+        south = tavrin.y < pos.y - Band3;
+        north = !south && tavrin.y > pos.y + Band3;
     }
 
     public override void BattleAction()
