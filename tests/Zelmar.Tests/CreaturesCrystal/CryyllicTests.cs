@@ -206,6 +206,22 @@ public class CryyllicTests
         Assert.Equal(new[] { 1 }, fx.prepareWaveAt);
     }
 
+    [Theory]
+    [InlineData(1, "1")]
+    [InlineData(2, "0SpawnN")]
+    public void A_live_shard_caught_in_its_growing_clip_stands_again_only_in_the_first_wave(int wave, string clip)
+    {
+        using var fx = CrystalFixture.Battle(waveMax: 3);
+        var c = fx.Crystal();
+        fx.PlaceHero(c.gameObject.position.x + 60, 0);
+        StepUntilLive(fx, c);
+        var shard = c.Part("Shard1D1Mask");
+        Globals.wave = wave;
+        shard.gameObject.GetComponent<Animator>()!.Play("0SpawnN");
+        fx.Step();
+        Assert.True(shard.Playing(clip));
+    }
+
     [Fact]
     public void In_an_overworld_room_it_looks_about_but_never_fires_counts_or_moves_to_a_point()
     {
