@@ -15,6 +15,10 @@ namespace Zelmar.Content;
 /// a trigger as a child instead, so the main button talks to the object.</item>
 /// <item>A name starting with "Void": a fall. "North", "East", "South", "West" (also with a number
 /// after it): a room edge. Both are triggers tagged so.</item>
+/// <item>"kind=Troll" (a leader kind of the waves): an overworld creature group named for its leader,
+/// <c>object Troll1 30 12 kind=Troll</c>; touching it starts the battle against that kind.</item>
+/// <item>"ArenaView zoom=0.5": the zoom a battle arena is seen at; "centre=1" also moves the camera
+/// to the object (an arena away from the middle).</item>
 /// <item>Anything else (spawn points among them) is a marker; a box makes it a trigger, "tag=" tags it.</item>
 /// </list>
 /// </summary>
@@ -38,6 +42,10 @@ public static class RoomObjects
             return Door(def, p);
         if (p.name == "Gate")
             return Gate(def, p);
+        if (s.TryGetValue("kind", out var kind))
+            return CreatureGroup(def, p, kind);
+        if (p.name == ArenaView.Name)
+            return View(def, p);
 
         var edge = EdgeTag(p.name);
         if (p.name.StartsWith("Void", StringComparison.Ordinal)) def.Tag("Void");
@@ -82,6 +90,54 @@ public static class RoomObjects
             // The picture comes from the game the room is built in, as room templates are made before any game runs.
             .With(() => new SpriteRenderer(Engine.HasGame ? Engine.Game.content.art.Sprite(GateSprite) : null))
             .With(() => new Collider(w, h, trigger: false));
+    }
+
+    static ObjectDef View(ObjectDef def, RoomLoader.Placed p)
+    {
+        var s = p.settings;
+        if (!s.TryGetValue("zoom", out var z) || !float.TryParse(z, NumberStyles.Float, CultureInfo.InvariantCulture, out float zoom) || zoom <= 0)
+            throw new FormatException($"object {p.name}: needs zoom= above 0");
+        bool centre = s.TryGetValue("centre", out var c) && c == "1";
+        return def.With(() => new ArenaView { zoom = zoom, centre = centre });
+    }
+
+    // ---- creature groups ---------------------------------------------------------------------------
+
+    /// <summary>Where the creatures of a group stand around its middle, in tiles, and which of them look left.</summary>
+    static readonly (float x, float y, bool left)[] groupPlaces = { (-0.7f, 0.25f, false), (0.75f, 0.35f, true), (0.05f, -0.3f, false) };
+
+    /// <summary>
+    /// A group of creatures in the overworld that pulls the hero into a battle: the group (its name holds
+    /// its leader kind, which decides the battle's creatures) with the creatures that stand for it, and
+    /// under it the trigger the hero touches.
+    /// </summary>
+    static ObjectDef CreatureGroup(ObjectDef def, RoomLoader.Placed p, string kind)
+    {
+        if (!IsLeaderKind(kind)) throw new FormatException($"group {p.name}: '{kind}' is no leader kind of the waves");
+        if (!p.name.Contains(kind, StringComparison.Ordinal)) throw new FormatException($"group {p.name}: its name must hold its kind '{kind}'");
+        for (int i = 0; i < groupPlaces.Length; i++)
+        {
+            var (x, y, left) = groupPlaces[i];
+            // Clip sets that run the same steps out of time with each other, so the group does not move as one.
+            string clips = GroupClips(kind, i);
+            def.Child(new ObjectDef(kind + "Figure").At(x * RoomLoader.Tile, y * RoomLoader.Tile, -0.01f * (y < 0 ? 2 : 1))
+                .With(() => new Animator(Engine.HasGame ? Engine.Game.content.art.Clips(clips) : null))
+                .With(() => new SpriteRenderer { flipX = left }));
+        }
+        float w = 2.6f * RoomLoader.Tile, h = 1.6f * RoomLoader.Tile;
+        def.Child(new ObjectDef("Block").At(0, 0, 0)
+            .With(() => new Collider(w, h, trigger: true))
+            .With(() => new BlockScript()));
+        return def;
+    }
+
+    public static string GroupClips(string kind, int i) => "BtGroup" + kind + (i + 1);
+
+    static bool IsLeaderKind(string kind)
+    {
+        foreach (var k in WaveScript.Kinds)
+            if (k.part == kind) return true;
+        return false;
     }
 
     static string? EdgeTag(string name)
