@@ -145,4 +145,25 @@ public class ExitTests
         Assert.True(rig.Control.leaving);
         Assert.Equal("FadeInW", rig.FaderClip);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_burn_caught_before_the_last_death_cannot_turn_the_win_into_a_loss(bool won)
+    {
+        using var rig = new BattleRig();
+        foreach (var c in rig.Creatures()) rig.game.Destroy(c);
+        rig.Step();
+        Globals.leaders = 0;
+        Globals.hp = 2;
+        var hero = rig.Get<TavrinScript>("2Tavrin");
+        hero.CastBurn();
+        Assert.True(hero.burned);
+        if (won) Globals.battleEnd = true;
+        // The first tick comes more than 1.5 s after the burn began.
+        rig.Step(60 * 2);
+        Assert.Equal(won ? 2 : 0, Globals.hp);
+        Assert.Equal(!won, rig.Control.leaving);
+        Assert.Equal(won ? "FadeOutW" : "FadeInW", rig.FaderClip);
+    }
 }
