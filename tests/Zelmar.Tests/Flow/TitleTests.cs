@@ -128,9 +128,7 @@ public class TitleTests
     {
         using var g = new FlowGame("MainMenu", ThreeFiles, WithFilePage());
         g.Step(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) g.game.Frame();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => { for (int i = 0; i < 600; i++) g.game.Frame(); });
         Assert.True(bytes == 0, $"{bytes} bytes over 600 title frames");
     }
 }

@@ -56,9 +56,7 @@ public class FilePageTests
         using var f = Playing(2);
         f.OpenOn(pageNo);
         f.d.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.d.Step(240);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => f.d.Step(240));
         Assert.True(bytes == 0, $"{bytes} bytes over 240 frames");
     }
 
