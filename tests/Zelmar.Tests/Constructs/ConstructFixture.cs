@@ -52,6 +52,21 @@ public static class ConstructFixture
         return o.GetComponent<T>()!;
     }
 
+    /// <summary>A construct from its real template under "Constructs/", started on the next frame.</summary>
+    public static T Place<T>(BattleFixture fx, string name, float x = 0, float y = 0) where T : Component
+    {
+        StubShots();
+        var o = fx.game.Create("Constructs/" + name, new Vec3(x, y, -5))!;
+        fx.Step();
+        return o.GetComponent<T>()!;
+    }
+
+    /// <summary>A spell-sized trigger of that name over the object; it meets it on the next frame.</summary>
+    public static GameObject Touch(BattleFixture fx, string name, GameObject at) =>
+        fx.game.Instantiate(new ObjectDef(name).At(at.position.x, at.position.y, -6).With(() => new Collider(2, 2, trigger: true)));
+
+    public static bool Playing(Component c, string clip) => c.gameObject.GetComponent<Animator>()!.IsPlaying(clip);
+
     public static void StepUntilLive(BattleFixture fx, ConstructBase c) => fx.StepUntil(() => c.live);
 
     /// <summary>Every hp-meter message sent so far.</summary>
