@@ -14,6 +14,7 @@ static class Bench
         Console.WriteLine($"content load: {sw.Elapsed.TotalMilliseconds:0} ms ({content.templates.Count} templates, {content.art.sprites.Count} sprites, {content.sounds.clips.Count} sounds)");
 
         HomeRoomWalk(frames);
+        BattleFrame(frames);
         return 0;
     }
 
@@ -51,6 +52,91 @@ static class Bench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
         Console.WriteLine($"home room, hero walking: median {times[frames / 2] * 1000:0.000} ms, 99th {times[frames * 99 / 100] * 1000:0.000} ms a frame over {frames} frames; {bytes / (double)frames:0.0} bytes allocated a frame ({bytes} in all)");
+    }
+
+    /// <summary>
+    /// A battle in the forest arena: four trolls and two crunchers that cannot fall, the hero walking
+    /// the pad and casting Blast whenever it can, the trolls roaring at it. A steady frame is one that
+    /// makes and removes nothing; those must allocate nothing.
+    /// </summary>
+    static void BattleFrame(int frames)
+    {
+        var game = Boot.NewGame(new MemoryPrefStore(), seed: 7, firstScene: "BattleRoom");
+        Zelmar.Core.Globals.playFile = 1;
+        Zelmar.Core.Saves.NewGame(1);
+        Zelmar.Core.Saves.SyncIntro();
+        Zelmar.Core.Saves.SaveAll();
+        Zelmar.Core.Saves.LoadGame();
+        Zelmar.Core.Globals.level = 20;
+        Zelmar.Core.Globals.inBattle = true;
+        Zelmar.Core.Globals.mapEcurr = "Troll1";
+        Zelmar.Core.Globals.pScene = "0Scenes/Forest/2R_2";
+        Zelmar.Core.Globals.cScene = Zelmar.Hero.TavrinScript.battleRoom = "0Scenes/Battle/2Forest_B1";
+        game.Frame();
+        // The wave the battle made gives way to six that stay.
+        foreach (var o in game.Objects)
+            if (o.GetComponent<Zelmar.Creatures.EnemySkeleton>() != null) game.Destroy(o);
+        game.Frame();
+        Zelmar.Core.Globals.leaders = 0;
+        Array.Clear(Zelmar.Core.Globals.occSpawn);
+        for (int i = 0; i < 6; i++) game.Create(i < 4 ? "Enemies/Common/Troll" : "Enemies/Common/Cruncher", Vec3.zero);
+        game.Frame();
+        var creatures = new List<Zelmar.Creatures.EnemySkeleton>();
+        foreach (var o in game.Objects)
+            if (o.GetComponent<Zelmar.Creatures.EnemySkeleton>() is { } e) { e.hp = e.maxHp = 1_000_000; creatures.Add(e); }
+        var cam = game.mainCamera!;
+        string[] pad = { "E", "N", "W", "S", "NE", "SW", "NW", "SE" };
+        var where = new (float x, float y)[pad.Length];
+        for (int i = 0; i < pad.Length; i++) where[i] = cam.WorldToScreen(game.Find(pad[i])!.position);
+        var controller = game.Find("0GameController")!;
+        var hero = game.Find("2Tavrin")!;
+        var middle = hero.position;
+
+        void Play(int n, double[]? times, long[]? bytes, bool[]? steady)
+        {
+            long tick = Stopwatch.Frequency;
+            for (int f = 0; f < n; f++)
+            {
+                var (x, y) = where[(f / 40) % where.Length];
+                game.Input.SetTouch(true, x, y);
+                // Kept in the middle of the arena, so the walk never reaches its rim and escapes.
+                if (f % 240 == 0) hero.position = middle;
+                Zelmar.Core.Globals.hp = Zelmar.Core.Globals.maxHp;
+                int count = game.Objects.Count;
+                var last = game.Objects[count - 1];
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                controller.SendMessage("SpellCast");
+                game.Frame();
+                long t1 = Stopwatch.GetTimestamp();
+                if (times != null) times[f] = (t1 - t0) / (double)tick;
+                if (bytes != null) bytes[f] = GC.GetAllocatedBytesForCurrentThread() - a0;
+                if (steady != null) steady[f] = game.Objects.Count == count && game.Objects[count - 1] == last;
+            }
+        }
+
+        Play(600, null, null, null);
+        var times = new double[frames];
+        var bytes = new long[frames];
+        var steady = new bool[frames];
+        Play(frames, times, bytes, steady);
+        int steadyFrames = 0, inFlight = 0;
+        long steadyBytes = 0, allBytes = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            allBytes += bytes[f];
+            if (!steady[f]) continue;
+            steadyFrames++;
+            steadyBytes += bytes[f];
+        }
+        foreach (var o in game.Objects)
+            if (o.alive && (o.name.StartsWith("Blast", StringComparison.Ordinal) || o.name.StartsWith("Yell", StringComparison.Ordinal))) inFlight++;
+        int alive = 0;
+        foreach (var c in creatures) if (c.gameObject.alive) alive++;
+        Array.Sort(times);
+        Console.WriteLine($"battle, six creatures with spells and roars: median {times[frames / 2] * 1000:0.000} ms, 99th {times[frames * 99 / 100] * 1000:0.000} ms a frame over {frames} frames; " +
+            $"{steadyFrames} steady frames allocated {steadyBytes} bytes ({steadyBytes / (double)Math.Max(1, steadyFrames):0.0} a frame), all frames {allBytes / (double)frames:0.0} a frame; " +
+            $"{alive} creatures standing, {inFlight} spells and roars out at the end");
     }
 
     static void Run(Game game, (float x, float y)[] where, int frames, double[]? times)

@@ -14,6 +14,7 @@ public static partial class Scenes
     public const float SwapBarY = 8.5f, SwapSlotStep = 3.6f;
     public const float SpellArrowY = -9f, SpellPrevX = 14f, SpellNextX = 25f;
     public const float ExitX = 0, ExitY = -6.4f;
+    const float TeleportOnMainX = 0.5f, TeleportOnMainY = 10f;
 
     static partial void RegisterBattleRooms(GameContentSet set) => set.scenes["BattleRoom"] = BattleRoom(set.art);
 
@@ -34,8 +35,6 @@ public static partial class Scenes
         var hud = new ObjectDef("zGameplay").At(0, 0, 0);
         hud.Child(Pad(art));
         foreach (var part in WorldHud(art)) hud.Child(part.name == "1AButton" ? CastButton(art) : part);
-        hud.Child(TeleportButton(art));
-        hud.Child(new ObjectDef("1TeleCon").At(TeleportX - 7f, TeleportY + 4f, 1));
         hud.Child(SwitchBar(art));
         hud.Child(Button("1SpellPrev", "SpellPrev", art.Sprite("battle_prev"), 4f, 5.2f).At(SpellPrevX, SpellArrowY, 1));
         hud.Child(Button("1SpellNext", "SpellNext", art.Sprite("battle_next"), 4f, 5.2f).At(SpellNextX, SpellArrowY, 1));
@@ -62,6 +61,11 @@ public static partial class Scenes
             .With(() => new Animator(icons))
             .With(() => new SpriteRenderer())
             .With(() => new SpellIcon()));
+        // The teleport button and its counter ride on the main button, above it, as in the overworld.
+        var teleport = TeleportButton(art);
+        teleport.position = new Vec3(TeleportOnMainX, TeleportOnMainY, 0);
+        a.Child(teleport);
+        a.Child(new ObjectDef("1TeleCon").At(TeleportOnMainX - 7f, TeleportOnMainY + 4f, 0));
         return a;
     }
 
