@@ -191,4 +191,32 @@ public class ControllerTests
         var c = rig.game.mainCamera!.gameObject.position;
         Assert.Equal((view.x, view.y), (c.x, c.y));
     }
+
+    [Fact]
+    public void A_steady_battle_frame_with_its_bar_switching_allocates_nothing()
+    {
+        using var rig = new BattleRig("Jelwad1", content: BattleRig.Jelly);
+        Order("Blast", "Cut", "Pyre");
+        // Stand-ins out of the hero's way: the controller, the waves and the HUD are what runs.
+        Zelmar.Platform.Messages.trace = null;
+        var control = rig.Obj(Scenes.Controller);
+        void Run(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                if (f % 50 == 0) control.SendMessage(f % 100 == 0 ? "SpellNext" : "SpellPrev");
+                rig.game.Frame();
+            }
+        }
+        Run(240);
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Run(300);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.True(least == 0, $"{least} bytes over 300 frames");
+        Assert.True(Globals.leaders > 0);
+    }
 }
