@@ -16,7 +16,8 @@ namespace Zelmar.Content;
 /// <item>A name starting with "Void": a fall. "North", "East", "South", "West" (also with a number
 /// after it): a room edge. Both are triggers tagged so.</item>
 /// <item>"kind=Troll" (a leader kind of the waves): an overworld creature group named for its leader,
-/// <c>object Troll1 30 12 kind=Troll</c>; touching it starts the battle against that kind.</item>
+/// <c>object Troll1 30 12 kind=Troll</c>; touching it starts the battle against that kind. Its three
+/// creatures play the clip sets "BtGroup" + kind + 1 to 3 (content/art/battle.txt).</item>
 /// <item>"ArenaView zoom=0.5": the zoom a battle arena is seen at; "centre=1" also moves the camera
 /// to the object (an arena away from the middle).</item>
 /// <item>Anything else (spawn points among them) is a marker; a box makes it a trigger, "tag=" tags it.</item>

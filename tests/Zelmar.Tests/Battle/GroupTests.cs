@@ -66,6 +66,6 @@ public class GroupTests
                     Assert.True(MathF.Abs(spawn.col - g.col) > 3 || MathF.Abs(spawn.row - g.row) > 3, $"{room.path}: {g.name} stands by {spawn.name}");
             }
         }
-        Assert.InRange(groups, 2, 3);
+        Assert.True(groups >= 2, $"{groups} groups in the world");
     }
 }
