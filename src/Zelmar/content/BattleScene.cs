@@ -14,7 +14,6 @@ public static partial class Scenes
     public const float SwapBarY = 8.5f, SwapSlotStep = 3.6f;
     public const float SpellArrowY = -9f, SpellPrevX = 14f, SpellNextX = 25f;
     public const float ExitX = 0, ExitY = -6.4f;
-    const float TeleportOnMainX = 0.5f, TeleportOnMainY = 10f;
 
     static partial void RegisterBattleRooms(GameContentSet set) => set.scenes["BattleRoom"] = BattleRoom(set.art);
 
@@ -61,11 +60,8 @@ public static partial class Scenes
             .With(() => new Animator(icons))
             .With(() => new SpriteRenderer())
             .With(() => new SpellIcon()));
-        // The teleport button and its counter ride on the main button, above it, as in the overworld.
-        var teleport = TeleportButton(art);
-        teleport.position = new Vec3(TeleportOnMainX, TeleportOnMainY, 0);
-        a.Child(teleport);
-        a.Child(new ObjectDef("1TeleCon").At(TeleportOnMainX - 7f, TeleportOnMainY + 4f, 0));
+        // The teleport button and its counter ride on the main button, as in the overworld.
+        AddTeleport(a, art);
         return a;
     }
 

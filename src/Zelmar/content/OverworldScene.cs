@@ -30,9 +30,7 @@ public static partial class Scenes
         var hud = new ObjectDef("zGameplay").At(0, 0, 0);
         hud.Child(Pad(art));
         foreach (var part in WorldHud(art)) hud.Child(part);
-        hud.Child(TeleportButton(art));
-        // The teleport counter, beside the button's ring.
-        hud.Child(new ObjectDef("1TeleCon").At(TeleportX - 7f, TeleportY + 4f, 1));
+        AddTeleport(hud.FindChild("1AButton") ?? throw new InvalidOperationException("the HUD has no main button"), art);
         cam.Child(hud);
         HudWidgets.Attach(cam, art);
         DialogueBox(cam, art);

@@ -5,7 +5,8 @@ namespace Zelmar.Content;
 // The teleport button with its ring of drag arrows, and the puffs a teleport leaves behind.
 public static partial class Scenes
 {
-    public const float TeleportX = 20f, TeleportY = 1f;
+    /// <summary>Where the teleport button sits, from the main button it rides on.</summary>
+    public const float TeleportDX = 0.5f, TeleportDY = 10f;
     const float DragRing = 4f;
 
     /// <summary>
@@ -14,7 +15,7 @@ public static partial class Scenes
     /// </summary>
     static ObjectDef TeleportButton(ArtLibrary art)
     {
-        var button = new ObjectDef("1Teleport").At(TeleportX, TeleportY, 1)
+        var button = new ObjectDef("1Teleport").At(TeleportDX, TeleportDY, 0)
             .With(() => new SpriteRenderer(art.Sprite("btn_Teleport")))
             .With(() => Collider.Control(4.6f, 4.6f));
         (string name, string arrow, int dx, int dy)[] ring =
@@ -30,6 +31,16 @@ public static partial class Scenes
                 .With(() => Collider.Control(8f, 8f)));
         }
         return button;
+    }
+
+    /// <summary>
+    /// Puts the teleport button and its counter on the HUD's main button, so the layout for the camera's
+    /// zoom moves and scales them with it.
+    /// </summary>
+    static void AddTeleport(ObjectDef main, ArtLibrary art)
+    {
+        main.Child(TeleportButton(art));
+        main.Child(new ObjectDef("1TeleCon").At(TeleportDX - 7f, TeleportDY + 4f, 0));
     }
 
     static partial void RegisterHudTemplates(GameContentSet set)

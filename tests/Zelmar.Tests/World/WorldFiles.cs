@@ -10,10 +10,12 @@ internal static class WorldFiles
 
     static List<RoomLoader.Room>? rooms;
 
+    /// <summary>The rooms the doors join; the battle arenas are reached by battles, not doors.</summary>
     public static List<RoomLoader.Room> Rooms => rooms ??= Directory
         .EnumerateFiles(RoomFolder, "*.room", SearchOption.AllDirectories)
         .OrderBy(f => f, StringComparer.Ordinal)
         .Select(f => RoomLoader.Parse(File.ReadAllText(f), Path.GetRelativePath(RoomFolder, f)))
+        .Where(r => !r.path.StartsWith("0Scenes/Battle/", StringComparison.Ordinal))
         .ToList();
 
     public static RoomLoader.Room? Room(string path) => Rooms.FirstOrDefault(r => r.path == path);
