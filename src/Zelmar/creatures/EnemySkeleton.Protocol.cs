@@ -7,16 +7,6 @@ namespace Zelmar.Creatures;
 // and their ticks, knockback, and death with its wave bookkeeping and heart drop.
 public abstract partial class EnemySkeleton
 {
-    static readonly string[] bands = { "Percent100", "Percent87", "Percent75", "Percent62", "Percent50", "Percent37", "Percent25", "Percent12", "Percent0" };
-    static readonly string[] bandsC = BuildCritBands();
-
-    static string[] BuildCritBands()
-    {
-        var c = new string[bands.Length];
-        for (int i = 0; i < bands.Length; i++) c[i] = bands[i] + "C";
-        return c;
-    }
-
     // ---- hits ----------------------------------------------------------------------------------------
 
     public virtual void HitBlast() => HitSpell("Blast");
@@ -52,23 +42,10 @@ public abstract partial class EnemySkeleton
         }
     }
 
-    /// <summary>The band of hit points left, as a real fraction with strict comparisons; 8 is "Percent0".</summary>
-    public static int Band(int hp, int maxHp)
-    {
-        if (maxHp <= 0) return 8;
-        float r = hp / (float)maxHp;
-        if (r > 0.87f) return 0;
-        if (r > 0.75f) return 1;
-        if (r > 0.62f) return 2;
-        if (r > 0.5f) return 3;
-        if (r > 0.37f) return 4;
-        if (r > 0.25f) return 5;
-        if (r > 0.12f) return 6;
-        if (r > 0f) return 7;
-        return 8;
-    }
+    /// <summary>The band of hit points left (the hero's meters share it); 8 is "Percent0".</summary>
+    public static int Band(int hp, int maxHp) => HpBands.Band(hp, maxHp);
 
-    public static string BandMessage(int hp, int maxHp, bool crit) => crit ? bandsC[Band(hp, maxHp)] : bands[Band(hp, maxHp)];
+    public static string BandMessage(int hp, int maxHp, bool crit) => HpBands.Message(hp, maxHp, crit);
 
     /// <summary>The hit sound and the meter message; a missing meter hears nothing.</summary>
     public virtual void CallHp()
