@@ -37,7 +37,7 @@ static class ConstructTemplates
         Add(set, Body("BossBounce", art.Clips("BossBounce"), () => new B_Bounce(), 7f, 6.4f, -0.6f, meter, 5.2f));
         Add(set, Body("BossShield", art.Clips("BossShield"), () => new B_Shield(), 7f, 7.4f, 0.4f, meter, 5.6f));
         Add(set, Body("BossSurge", art.Clips("BossSurge"), () => new B_Surge(), 5f, 9.6f, 0.4f, meter, 6.4f));
-        Add(set, Body("Turret", art.Clips("Turret"), () => new B_Turret(), 4.8f, 4.4f, -0.4f, meter, 4.4f));
+        Add(set, Body("BounceTurret", art.Clips("BounceTurret"), () => new B_Turret(), 4.8f, 4.4f, -0.4f, meter, 4.4f));
         var rod = art.Clips("SurgeRod");
         for (int i = 1; i <= 4; i++)
             Add(set, Body("SurgeRod" + i, rod, () => new B_SurgeArm(), 2f, 6.4f, 0.4f, null, 0));

@@ -53,7 +53,7 @@ public class ConstructDeathTests
     public void In_an_ordinary_battle_the_Bounce_construct_leads_and_the_turret_neither_counts_nor_ends_the_wave()
     {
         using var fx = new BattleFixture(waveMax: 1);
-        var turret = Place<B_Turret>(fx, "Turret", 20, 0);
+        var turret = Place<B_Turret>(fx, "BounceTurret", 20, 0);
         Assert.Equal(0, Globals.leaders);
         var boss = Place<B_Bounce>(fx, "BossBounce", 0, 0);
         Assert.Equal(1, Globals.leaders);

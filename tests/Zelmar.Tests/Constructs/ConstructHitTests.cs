@@ -14,7 +14,7 @@ public class ConstructHitTests
     [InlineData("BossSurge", "Surge")]
     [InlineData("SurgeRod1", "Surge")]
     [InlineData("BossShield", "")]
-    [InlineData("Turret", "")]
+    [InlineData("BounceTurret", "")]
     [InlineData("BossFrost2", "")]
     public void The_immune_spell_deals_no_damage_and_no_meter_message_while_every_other_spell_hurts(string name, string immune)
     {

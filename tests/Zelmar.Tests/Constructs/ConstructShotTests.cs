@@ -113,7 +113,7 @@ public class ConstructShotTests
     public void While_paused_it_holds_its_clip_and_fires_nothing()
     {
         using var fx = new BattleFixture();
-        var c = Place<B_Turret>(fx, "Turret", 0, 0);
+        var c = Place<B_Turret>(fx, "BounceTurret", 0, 0);
         fx.StepUntil(() => Shots(fx) == 1);
         Globals.pause = true;
         var ani = c.gameObject.GetComponent<Animator>()!;
