@@ -88,8 +88,13 @@ public sealed class Game
         }
         int slash = templatePath.LastIndexOf('/');
         string baseName = slash >= 0 ? templatePath[(slash + 1)..] : templatePath;
-        return Instantiate(def, at, rotation, null, baseName + "(Clone)");
+        var made = Instantiate(def, at, rotation, null, baseName + "(Clone)");
+        createTrace?.Invoke(made);
+        return made;
     }
+
+    /// <summary>Told of every object made from a template, where it was made, before it starts and moves (tests).</summary>
+    public Action<GameObject>? createTrace;
 
     /// <summary>Builds an object tree; creation hooks run before this returns, start hooks before its first step.</summary>
     public GameObject Instantiate(ObjectDef def, Vec3? at = null, float? rotation = null, GameObject? parent = null, string? rename = null)

@@ -46,6 +46,11 @@ public sealed class BattleFixture : IDisposable
         for (int a = 1; a <= 7; a++) game.Instantiate(new ObjectDef("SpawnEnemy" + a).At(SpawnX(a), SpawnY, -5));
         Messages.trace = (o, m, _) => messages.Add((o.name, m));
         foreach (var o in game.Objects) seen.Add(o.id);
+        // A shot places itself and flies off in its first frame; note where its maker put it.
+        game.createTrace = o =>
+        {
+            if (seen.Add(o.id)) made.Add((o.name, game.Clock.now, o.position));
+        };
     }
 
     public static float SpawnX(int a) => -40 + a * SpawnGap;

@@ -120,11 +120,12 @@ public class CrystalContentTests
             int quiet = 0;
             for (int f = 0; f < frames; f++)
             {
-                int n = fx.game.Objects.Count;
+                int n = fx.game.Objects.Count, m = fx.made.Count;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 fx.game.Frame();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                if (fx.game.Objects.Count != n) continue;
+                // A shot that ends leaves its burst in the same frame: the count alone would not show it.
+                if (fx.game.Objects.Count != n || fx.made.Count != m) continue;
                 paid += bytes;
                 quiet++;
             }
