@@ -66,6 +66,7 @@ public static partial class Scenes
     static ObjectDef? PlaceInRoom(GameContentSet set, RoomLoader.Placed p, Vec3 at)
     {
         if (PlaceWorldObject(set, p, at) is { } world) return world;
+        if (p.settings.TryGetValue("hazard", out var hazard)) return PlaceHazard(set, p, at, hazard);
         if (p.settings.TryGetValue("pickup", out var kind))
         {
             var t = set.Template("Objects/" + kind) ?? throw new FormatException($"object {p.name}: there is no pickup '{kind}'");
