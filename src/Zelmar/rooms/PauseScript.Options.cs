@@ -80,7 +80,7 @@ public sealed partial class PauseScript
     {
         Link();
         sfx?.hBtn();
-        var q = Create(QuitPath, AtCamera());
+        var q = MakeOverView(QuitPath);
         PointAtGc(q?.FindDescendant("QuitBtn1"));
         PointAtGc(q?.FindDescendant("QuitBtn2"));
         Write(q?.FindDescendant("3QuitText"), Globals.cScene == "0Scenes/Forest/2O_1" ? "Quit Game?" : "Go Home?");

@@ -72,6 +72,19 @@ public sealed partial class PauseScript : Behaviour
         return new Vec3(c.x, c.y, MenuZ);
     }
 
+    /// <summary>A menu piece made over the view, sized for the camera's zoom so it keeps its size on screen.</summary>
+    GameObject? MakeOverView(string path)
+    {
+        var o = Create(path, AtCamera());
+        float zoom = cam != null && cam.zoom > 0 ? cam.zoom : 1;
+        if (o != null && zoom != 1)
+        {
+            Vec3 s = o.localScale;
+            o.localScale = new Vec3(s.x / zoom, s.y / zoom, s.z);
+        }
+        return o;
+    }
+
     /// <summary>An object of the page in view, looked up inside the page this menu drew; on the title, in the scene.</summary>
     GameObject? PageObj(string name)
     {
@@ -98,7 +111,7 @@ public sealed partial class PauseScript : Behaviour
             Globals.pause = true;
             gameObject.SendMessage("Pausing");
             sfx?.hBtn();
-            frame = Create(FramePath, AtCamera());
+            frame = MakeOverView(FramePath);
             DrawPause();
         }
         else
@@ -113,7 +126,7 @@ public sealed partial class PauseScript : Behaviour
 
     public void DrawPause()
     {
-        page = Create(PagePath(Globals.pausePage), AtCamera());
+        page = MakeOverView(PagePath(Globals.pausePage));
         pMenu = true;
         swapping = false;
         magicTwice = false;

@@ -40,6 +40,7 @@ public sealed class WalletScript : Behaviour
     bool ownColour, coloured;
     TextMesh? mesh;
     GameObject? camera, wallet;
+    Camera2D? view;
     readonly NumberText count = new();
 
     protected internal override void Start()
@@ -55,6 +56,7 @@ public sealed class WalletScript : Behaviour
         ownColour = n.Contains('T');
         coloured = n == "1Gems";
         camera = Find("0Camera");
+        view = camera?.GetComponent<Camera2D>();
         wallet = Find("1Wallet");
         cam = camera?.position ?? Vec3.zero;
         if (role == Role.Frame) Aim();
@@ -62,8 +64,11 @@ public sealed class WalletScript : Behaviour
 
     void Aim()
     {
-        behind = new Vec3(cam.x + OffsetX, cam.y + OffsetY, HiddenZ);
-        infront = new Vec3(cam.x + OffsetX, cam.y + OffsetY, ShownZ);
+        // The offsets are screen places: at another zoom they stretch with the view.
+        float zoom = view?.zoom ?? 1;
+        float k = zoom > 0 ? 1 / zoom : 1;
+        behind = new Vec3(cam.x + OffsetX * k, cam.y + OffsetY * k, HiddenZ);
+        infront = new Vec3(cam.x + OffsetX * k, cam.y + OffsetY * k, ShownZ);
     }
 
     // The wallet messages, one per gem kind by its worth.

@@ -62,3 +62,23 @@ public class OverworldScenarioTests
         Assert.True(Globals.maxMp < 10 ? Globals.mp == 0 : Globals.mp > 0);
     }
 }
+
+public class ZoomedViewTests
+{
+    [Fact]
+    public void At_half_zoom_the_pause_menu_keeps_its_size_on_screen()
+    {
+        using var d = new GameDriver();
+        d.Step(3);
+        var cam = d.game.mainCamera!;
+        d.Obj("0GameController").SendMessage("Pause");
+        d.Step();
+        float near = d.game.Find("Pause(Clone)")!.lossyScale.x;
+        d.Obj("0GameController").SendMessage("Pause");
+        d.Step();
+        cam.zoom = 0.5f;
+        d.Obj("0GameController").SendMessage("Pause");
+        d.Step();
+        Assert.Equal(near * 2, d.game.Find("Pause(Clone)")!.lossyScale.x, 3);
+    }
+}
