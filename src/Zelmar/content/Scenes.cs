@@ -21,6 +21,7 @@ public static partial class Scenes
         RegisterStandingCreatures(set);
         RegisterCrystalCreatures(set);
         RegisterConstructs(set);
+        RegisterMovingConstructs(set);
         RegisterEnemyShots(set);
         RegisterWorldObjects(set);
         RegisterMenuPages(set);
@@ -42,6 +43,7 @@ public static partial class Scenes
     static partial void RegisterStandingCreatures(GameContentSet set);
     static partial void RegisterCrystalCreatures(GameContentSet set);
     static partial void RegisterConstructs(GameContentSet set);
+    static partial void RegisterMovingConstructs(GameContentSet set);
     static partial void RegisterEnemyShots(GameContentSet set);
     static partial void RegisterWorldObjects(GameContentSet set);
     static partial void RegisterMenuPages(GameContentSet set);
