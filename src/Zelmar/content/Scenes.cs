@@ -25,6 +25,7 @@ public static partial class Scenes
         RegisterEnemyShots(set);
         RegisterWorldObjects(set);
         RegisterMenuPages(set);
+        RegisterTownObjects(set);
         // Last: rooms may lay out copies of the templates above (gems to be found).
         RegisterRooms(set, Path.Combine(root, "rooms"));
     }
@@ -47,6 +48,7 @@ public static partial class Scenes
     static partial void RegisterEnemyShots(GameContentSet set);
     static partial void RegisterWorldObjects(GameContentSet set);
     static partial void RegisterMenuPages(GameContentSet set);
+    static partial void RegisterTownObjects(GameContentSet set);
 
     /// <summary>Every room file under the folder becomes a template under its room path.</summary>
     static void RegisterRooms(GameContentSet set, string folder)
@@ -68,6 +70,7 @@ public static partial class Scenes
     static ObjectDef? PlaceInRoom(GameContentSet set, RoomLoader.Placed p, Vec3 at)
     {
         if (PlaceWorldObject(set, p, at) is { } world) return world;
+        if (PlaceTownObject(set, p, at) is { } town) return town;
         if (p.settings.TryGetValue("hazard", out var hazard)) return PlaceHazard(set, p, at, hazard);
         if (p.settings.TryGetValue("pickup", out var kind))
         {
