@@ -4,12 +4,13 @@ namespace Zelmar.Desktop;
 
 /// <summary>
 /// Shelf packing of every picture the content has into one texture: tallest first, left to right,
-/// a new shelf when a row is full, one pixel of clear space around each so nearest sampling of a
-/// rotated sprite never picks up its neighbour. Keeps free room for pictures made later.
+/// a new shelf when a row is full, two pixels between pictures: each picture's edge is copied into
+/// the pixel around it, so sampling on an edge (a zoomed-out view, a rotated sprite) finds the
+/// picture's own colour, never its neighbour's or a seam. Keeps free room for pictures made later.
 /// </summary>
 public sealed class AtlasPacker
 {
-    public const int Gap = 1;
+    public const int Gap = 2;
     public readonly int width;
     public int height { get; private set; }
     int shelfY, shelfX, shelfH;

@@ -36,12 +36,18 @@ public sealed class Renderer : IDisposable
         batch = new QuadBatch(device, Camera2D.ScreenWidth, Camera2D.ScreenHeight);
     }
 
+    /// <summary>The sprite and a one-pixel border that repeats its edge, so edge sampling shows no seams.</summary>
     static void Blit(uint[] dst, int stride, Sprite s)
     {
-        for (int y = 0; y < s.height; y++)
+        for (int y = -1; y <= s.height; y++)
         {
+            int sy = Math.Clamp(y, 0, s.height - 1);
             int row = (s.atlasY + y) * stride + s.atlasX;
-            for (int x = 0; x < s.width; x++) dst[row + x] = Premultiply(s.pixels[y * s.width + x]);
+            for (int x = -1; x <= s.width; x++)
+            {
+                int sx = Math.Clamp(x, 0, s.width - 1);
+                dst[row + x] = Premultiply(s.pixels[sy * s.width + sx]);
+            }
         }
     }
 
@@ -71,10 +77,14 @@ public sealed class Renderer : IDisposable
             if (!atlasFullSaid) { atlasFullSaid = true; log($"Zelmar: the texture atlas is full; sprite \"{s.name}\" and later new ones are not drawn."); }
             return false;
         }
-        int n = s.width * s.height;
+        int w = s.width + 2, h = s.height + 2, n = w * h;
         if (upload.Length < n) upload = new uint[n];
-        for (int i = 0; i < n; i++) upload[i] = Premultiply(s.pixels[i]);
-        atlas.SetData(0, new Rectangle(s.atlasX, s.atlasY, s.width, s.height), upload, 0, n);
+        for (int y = 0; y < h; y++)
+        {
+            int sy = Math.Clamp(y - 1, 0, s.height - 1);
+            for (int x = 0; x < w; x++) upload[y * w + x] = Premultiply(s.pixels[sy * s.width + Math.Clamp(x - 1, 0, s.width - 1)]);
+        }
+        atlas.SetData(0, new Rectangle(s.atlasX - 1, s.atlasY - 1, w, h), upload, 0, n);
         return true;
     }
 
