@@ -63,7 +63,8 @@ public static partial class Scenes
     }
 
     /// <summary>
-    /// Room objects, with two additions to what <see cref="RoomObjects"/> makes: "pickup=Topaz" lays that
+    /// Room objects, with additions to what <see cref="RoomObjects"/> makes: "template=PATH" places a copy
+    /// of a template (the constructs of a boss hall), "pickup=Topaz" lays that
     /// pickup's template under the object's name (a gem to be found), and "sprite=NAME" with an optional
     /// "solid=WxH" (in tiles) gives a prop its picture and a body spells and walkers stop at.
     /// </summary>
@@ -72,6 +73,14 @@ public static partial class Scenes
         if (PlaceWorldObject(set, p, at) is { } world) return world;
         if (PlaceTownObject(set, p, at) is { } town) return town;
         if (p.settings.TryGetValue("hazard", out var hazard)) return PlaceHazard(set, p, at, hazard);
+        if (p.settings.TryGetValue("template", out var path))
+        {
+            // A construct or prop that comes with its room: a copy of its template under the placed name.
+            var t = set.Template(path) ?? throw new FormatException($"object {p.name}: there is no template '{path}'");
+            var copy = t.Copy(p.name);
+            copy.position = new Vec3(at.x, at.y, t.position.z != 0 ? t.position.z : RoomObjects.ObjectDepth);
+            return copy;
+        }
         if (p.settings.TryGetValue("pickup", out var kind))
         {
             var t = set.Template("Objects/" + kind) ?? throw new FormatException($"object {p.name}: there is no pickup '{kind}'");

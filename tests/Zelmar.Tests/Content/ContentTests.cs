@@ -118,3 +118,22 @@ public class HudControlTests
         Assert.False(d.Tavrin.critical);
     }
 }
+
+public class BossHallTests
+{
+    [Theory]
+    [InlineData("0Scenes/Battle/2D3_Boss", "BossFrost1")]
+    [InlineData("0Scenes/Battle/2D5_Boss", "BossSurge")]
+    [InlineData("0Scenes/Battle/2D6_Boss", "BossBounce")]
+    [InlineData("0Scenes/Battle/2D9_Boss", "BossShield")]
+    public void A_boss_hall_brings_its_construct(string hall, string boss)
+    {
+        var def = GameContent.Shared.Template(hall)!;
+        var b = def.FindChild(boss);
+        Assert.NotNull(b);
+        GameDriver.ResetStatics();
+        var game = new Game(new GameOptions { Content = GameContent.Shared, StrictContent = true });
+        var made = game.Instantiate(def);
+        Assert.NotNull(made.FindChild(boss)!.GetComponent<Zelmar.Creatures.EnemySkeleton>());
+    }
+}
