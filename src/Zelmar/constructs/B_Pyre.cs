@@ -46,7 +46,7 @@ public sealed class B_Pyre : B_WalkingBase
 
     protected override int NextHeading(int heading) => heading == 7 ? 1 : heading + 2;
 
-    protected override string TurnMarker => "PyreTurn";
+    protected override string? TurnMarker => "PyreTurn";
 
     protected override bool FlinchName(string n) => FlinchesNoFire(n);
 

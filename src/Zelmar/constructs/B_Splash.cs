@@ -46,7 +46,7 @@ public sealed class B_Splash : B_WalkingBase
         return h > 8 ? h - 8 : h;
     }
 
-    protected override string TurnMarker => "SplashTurn";
+    protected override string? TurnMarker => "SplashTurn";
 
     protected override bool FlinchName(string n) => FlinchesNoFire(n);
 

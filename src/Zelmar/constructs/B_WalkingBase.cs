@@ -77,11 +77,12 @@ public abstract class B_WalkingBase : ConstructBase
     protected internal override void TriggerEnter(Collider other)
     {
         base.TriggerEnter(other);
-        if (other.objectName.Contains(TurnMarker, StringComparison.Ordinal)) TouchTip();
+        string? marker = TurnMarker;
+        if (marker != null && other.objectName.Contains(marker, StringComparison.Ordinal)) TouchTip();
     }
 
     /// <summary>The marker a track or roam is bent by; the lane walker has none.</summary>
-    protected virtual string TurnMarker => "\u0001";
+    protected virtual string? TurnMarker => null;
 
     /// <summary>Blast, Surge, Bounce and Cut make a track walker flinch; fire does not.</summary>
     protected static bool FlinchesNoFire(string n) =>
