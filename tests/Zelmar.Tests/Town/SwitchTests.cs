@@ -106,6 +106,9 @@ public class SwitchTests
     {
         using var d = In(WallHall);
         Assert.Equal("Gate1", SwitchCode.GateOf("SwitchGate1"));
+        // A name with nothing after its tenth character names the plain gate, and a shorter one too.
+        Assert.Equal("Gate", SwitchCode.GateOf("SwitchGate"));
+        Assert.Equal("Gate", SwitchCode.GateOf("GateSw"));
         StepOnAndOff(d, "SwitchGate1");
         Assert.Null(d.game.Find("Gate1"));
         Assert.Equal("SwitchWall_Down", d.Get<Animator>("SwitchGate1").currentClipName);
