@@ -195,6 +195,34 @@ public class HazardTests
     }
 
     [Fact]
+    public void With_every_spawn_point_taken_an_orb_stays_where_the_room_put_it_instead_of_drawing_forever()
+    {
+        using var fx = new BattleFixture();
+        Globals.leaders = 1;
+        Array.Fill(Globals.occSpawn, true);
+        var o = fx.game.Instantiate(ShotTemplates.Hazard(GameContent.Shared, "WattOrb1", "WattOrb", new Vec3(5, 7, 0)));
+        fx.game.Random.Script(1);
+        fx.Step();
+        Assert.Equal((5f, 7f), (o.position.x, o.position.y));
+        Assert.Equal(0, fx.game.Random.ScriptedLeft);
+    }
+
+    [Fact]
+    public void A_cleared_wave_takes_a_whole_boulder_with_its_points_and_its_heart()
+    {
+        using var fx = new BattleFixture();
+        var b = Rock(fx);
+        int score = Globals.score;
+        Globals.clearWave = true;
+        fx.game.Random.Script(0);
+        fx.Step();
+        Assert.True(b.gameObject.removed);
+        Assert.Equal(score + b.worth, Globals.score);
+        Assert.Equal("HpUp", Globals.obj);
+        Assert.Equal(0, fx.Made("Rock_Big(Clone)"));
+    }
+
+    [Fact]
     public void In_a_battle_it_fires_every_one_and_a_half_seconds_once_born_and_dies_fifteen_seconds_after_its_start()
     {
         using var fx = new BattleFixture();
