@@ -122,7 +122,12 @@ public class HudControlTests
 public class BossHallTests
 {
     [Theory]
+    [InlineData("0Scenes/Battle/2D1_Boss", "BossCut")]
+    [InlineData("0Scenes/Battle/2D2_Boss", "BossPyre")]
     [InlineData("0Scenes/Battle/2D3_Boss", "BossFrost1")]
+    [InlineData("0Scenes/Battle/2D4_Boss", "BossSplash")]
+    [InlineData("0Scenes/Battle/2D7_Boss", "BossDecoy")]
+    [InlineData("0Scenes/Battle/2D8_Boss", "BossHex")]
     [InlineData("0Scenes/Battle/2D5_Boss", "BossSurge")]
     [InlineData("0Scenes/Battle/2D6_Boss", "BossBounce")]
     [InlineData("0Scenes/Battle/2D9_Boss", "BossShield")]
@@ -135,5 +140,32 @@ public class BossHallTests
         var game = new Game(new GameOptions { Content = GameContent.Shared, StrictContent = true });
         var made = game.Instantiate(def);
         Assert.NotNull(made.FindChild(boss)!.GetComponent<Zelmar.Creatures.EnemySkeleton>());
+    }
+}
+
+public class PyreTrackTests
+{
+    [Fact]
+    public void The_Pyre_construct_runs_its_loop_of_markers_lap_after_lap_inside_the_hall()
+    {
+        GameDriver.ResetStatics();
+        var game = new Game(new GameOptions { Content = GameContent.Shared, StrictContent = false });
+        Zelmar.Core.Globals.inBattle = true;
+        Zelmar.Core.Globals.battleStart = true;
+        Zelmar.Core.Globals.bossFight = true;
+        var hall = game.Instantiate(GameContent.Shared.Template("0Scenes/Battle/2D2_Boss")!);
+        var pyre = hall.FindChild("BossPyre")!;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (int f = 0; f < 60 * 60; f++)
+        {
+            game.Frame();
+            var p = pyre.position;
+            if (f > 60 * 20) { minX = Math.Min(minX, p.x); maxX = Math.Max(maxX, p.x); minY = Math.Min(minY, p.y); maxY = Math.Max(maxY, p.y); }
+        }
+        // Still going round a loop of fair size, not run off nor stuck.
+        Assert.InRange(maxX - minX, 20, 45);
+        Assert.InRange(maxY - minY, 20, 45);
+        Assert.InRange(minX, 19.2f, 67.2f);
+        Assert.InRange(maxY, 16f, 80f);
     }
 }
