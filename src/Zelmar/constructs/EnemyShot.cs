@@ -1,4 +1,5 @@
 using Zelmar.Core;
+using Zelmar.Creatures;
 using Zelmar.Platform;
 
 namespace Zelmar.Constructs;
@@ -52,7 +53,7 @@ public abstract class EnemyShot : Behaviour
         Create(template, new Vec3(p.x, p.y, depth));
     }
 
-    public static bool IsEdge(string tag) => tag is "East" or "West" or "North" or "South";
+    public static bool IsEdge(string tag) => EnemySkeleton.IsEdge(tag);
 }
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Zelmar.Constructs;
+using Zelmar.Content;
 using Zelmar.Core;
 using Zelmar.Platform;
 using Zelmar.Tests.Creatures;
@@ -88,5 +89,35 @@ public class LineShotTests
         fx.StepUntil(() => o.removed, 120);
         Assert.Equal(1, fx.Made("Splash_Small(Clone)"));
         Assert.Equal(0, fx.Made("Twink1(Clone)"));
+    }
+}
+
+/// <summary>A line shot named for lightning: no code makes one, but its rule is kept.</summary>
+public class WattLineShotTests
+{
+    [Fact]
+    public void A_watt_line_keeps_its_makers_spot_plays_no_flight_clip_and_runs_along_its_unturned_axis()
+    {
+        using var fx = new BattleFixture();
+        fx.PlaceHero(150, 150);
+        var flame = GameContent.Shared.art.Clips("ShFireLine");
+        GameContent.Shared.templates.TryAdd("EnemyAttacks/WattLine1", new ObjectDef("WattLine1")
+            .With(() => new LineShot { direction = 1 })
+            .With(() => new Animator(flame))
+            .With(() => new SpriteRenderer())
+            .With(() => new Collider(1, 1, trigger: true)));
+        var o = fx.game.Create("EnemyAttacks/WattLine1", new Vec3(10, 20, -5.01f))!;
+        fx.Step();
+        Assert.Equal(new Vec3(10, 20, -5.01f), o.position);
+        Assert.Equal(0f, o.rotation);
+        var s = o.Of<LineShot>();
+        Assert.True(s.north);
+        fx.StepUntil(() => s.moving, 120);
+        Vec3 from = o.position;
+        fx.Step();
+        Assert.False(o.Ani().IsPlaying(EnemyShot.Attack));
+        // Set north, it takes the positive way of its own x axis, which nothing turned.
+        Assert.Equal(from.x + 3 * ShotFixture.Frame, o.position.x, 4);
+        Assert.Equal(from.y, o.position.y);
     }
 }
