@@ -12,7 +12,6 @@ namespace Zelmar.Hero;
 public sealed class BounceScript : SpellObject
 {
     public const string Launcher = "Bounce(Clone)";
-    const float SideAhead = 4f, SideRise = 1.7f, NorthRise = 3.8f, Depth = -6f;
 
     /// <summary>Rebounds left before the next contact bursts it.</summary>
     public int bnd = 2;
@@ -61,25 +60,7 @@ public sealed class BounceScript : SpellObject
     /// <summary>The ball for a level; a level outside 0 to 3 makes the smallest.</summary>
     public static string BallPath(int level) => balls[level >= 0 && level <= 3 ? level : 0];
 
-    void PlaceLikeBlast()
-    {
-        Vec3 p = position;
-        if (north)
-        {
-            gameObject.rotation = 90;
-            position = new Vec3(p.x, p.y + NorthRise, Depth);
-        }
-        else if (south)
-        {
-            gameObject.rotation = 270;
-            position = new Vec3(p.x, p.y, Depth);
-        }
-        else
-        {
-            if (sprite != null) sprite.flipX = direction > 4;
-            position = new Vec3(direction < 5 ? p.x + SideAhead : p.x - SideAhead, p.y + SideRise, Depth);
-        }
-    }
+    void PlaceLikeBlast() => CastPlacement.Place(gameObject, sprite, north, south, direction);
 
     // Not held by the pause: a ball in flight goes on while the menu is open.
     protected internal override void Step()

@@ -12,7 +12,7 @@ public abstract class SpellObject : Behaviour
 {
     /// <summary>Bolts that fly this far from the origin have left every room.</summary>
     public const float Bounds = 100f;
-    const float SideAhead = 4f, SideRise = 1.7f, NorthRise = 3.8f, Depth = -6f;
+    const float Depth = -6f;
 
     protected AudioSFX? sfx;
     protected Animator? ani;
@@ -53,25 +53,7 @@ public abstract class SpellObject : Behaviour
     }
 
     /// <summary>From where it was made: up and turned for a northward cast, turned for a southward one, else ahead of the horn.</summary>
-    void Place()
-    {
-        Vec3 p = position;
-        if (north)
-        {
-            gameObject.rotation = 90;
-            position = new Vec3(p.x, p.y + NorthRise, Depth);
-        }
-        else if (south)
-        {
-            gameObject.rotation = 270;
-            position = new Vec3(p.x, p.y, Depth);
-        }
-        else
-        {
-            if (sprite != null) sprite.flipX = direction > 4;
-            position = new Vec3(direction < 5 ? p.x + SideAhead : p.x - SideAhead, p.y + SideRise, Depth);
-        }
-    }
+    void Place() => CastPlacement.Place(gameObject, sprite, north, south, direction);
 
     protected internal override void Step()
     {

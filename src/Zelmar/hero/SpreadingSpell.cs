@@ -11,7 +11,6 @@ namespace Zelmar.Hero;
 public abstract class SpreadingSpell : Behaviour
 {
     public const float Depth = -6f;
-    const float SideAhead = 4f, SideRise = 1.7f, NorthRise = 3.8f;
 
     protected AudioSFX? sfx;
     protected Animator? ani;
@@ -54,25 +53,7 @@ public abstract class SpreadingSpell : Behaviour
     }
 
     /// <summary>Where a bolt would start: up and turned for a northward cast, turned for a southward one, else ahead of the horn.</summary>
-    protected void PlaceLikeBolt()
-    {
-        Vec3 p = position;
-        if (north)
-        {
-            gameObject.rotation = 90;
-            position = new Vec3(p.x, p.y + NorthRise, Depth);
-        }
-        else if (south)
-        {
-            gameObject.rotation = 270;
-            position = new Vec3(p.x, p.y, Depth);
-        }
-        else
-        {
-            if (sprite != null) sprite.flipX = direction > 4;
-            position = new Vec3(direction < 5 ? p.x + SideAhead : p.x - SideAhead, p.y + SideRise, Depth);
-        }
-    }
+    protected void PlaceLikeBolt() => CastPlacement.Place(gameObject, sprite, north, south, direction);
 
     protected internal override void Step()
     {
