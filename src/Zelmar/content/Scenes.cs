@@ -73,6 +73,7 @@ public static partial class Scenes
         if (PlaceWorldObject(set, p, at) is { } world) return world;
         if (PlaceTownObject(set, p, at) is { } town) return town;
         if (p.settings.TryGetValue("hazard", out var hazard)) return PlaceHazard(set, p, at, hazard);
+        if (p.settings.TryGetValue("boss", out var bossPath)) return BossGroup(set, p, at, bossPath);
         if (p.settings.TryGetValue("template", out var path))
         {
             // A construct or prop that comes with its room: a copy of its template under the placed name.
@@ -100,5 +101,24 @@ public static partial class Scenes
             def.Child(new ObjectDef("Boulder").Tag("Wall").With(() => new Collider(w, h)));
         }
         return def;
+    }
+
+    /// <summary>
+    /// The boss of a dungeon's last room, as the overworld shows it: the construct standing in the hall
+    /// (its own clips), over the trigger that pulls the hero into the boss battle. Its name is "Boss",
+    /// which the hall's prize chest waits on.
+    /// </summary>
+    static ObjectDef BossGroup(GameContentSet set, RoomLoader.Placed p, Vec3 at, string constructPath)
+    {
+        var t = set.Template(constructPath) ?? throw new FormatException($"object {p.name}: there is no template '{constructPath}'");
+        // A construct's clips are drawn under its template's name (one set for numbered bodies).
+        string look = t.name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+        var clips = set.art.Clips(t.name) ?? set.art.Clips(look) ?? throw new FormatException($"object {p.name}: no clips named '{t.name}'");
+        float w = 2.6f * RoomLoader.Tile, h = 1.6f * RoomLoader.Tile;
+        return new ObjectDef(p.name).At(at.x, at.y, RoomObjects.ObjectDepth)
+            .Child(new ObjectDef("BossFigure").At(0, 0.6f * RoomLoader.Tile, -0.01f)
+                .With(() => new Animator(clips))
+                .With(() => new SpriteRenderer()))
+            .Child(new ObjectDef("Block").With(() => new Collider(w, h, trigger: true)).With(() => new Rooms.BlockScript()));
     }
 }

@@ -169,3 +169,31 @@ public class PyreTrackTests
         Assert.InRange(maxY, 16f, 80f);
     }
 }
+
+public class BossRoomTests
+{
+    [Fact]
+    public void In_a_dungeons_last_room_the_boss_bars_the_way_to_the_prize_and_starts_the_boss_battle()
+    {
+        using var d = new GameDriver(arrange: () =>
+        {
+            Zelmar.Core.Globals.cScene = "0Scenes/D1/2D_9";
+            Zelmar.Core.Globals.door = "DoorA";
+            Zelmar.Core.Globals.doorUsed = true;
+        });
+        d.Step(3);
+        Assert.NotNull(d.game.Find("Boss"));
+        Assert.NotNull(d.game.Find("ChestBigB"));
+        Zelmar.Core.Globals.tBoxOn = false;
+        d.Tavrin.iFramed = false;
+        // Walking down the hall towards the prize runs into the keeper.
+        var boss = d.Obj("Boss").position;
+        d.Hero.position = new Vec3(boss.x, boss.y + 6, -5);
+        d.Step();
+        for (int i = 0; i < 180 && !Zelmar.Core.Globals.inBattle; i++) d.HoldFor("S", 1);
+        Assert.True(Zelmar.Core.Globals.inBattle);
+        Assert.True(Zelmar.Core.Globals.bossFight);
+        Assert.Equal("0Scenes/Battle/2D1_Boss", Zelmar.Hero.TavrinScript.battleRoom);
+        Assert.Equal("Boss", Zelmar.Core.Globals.mapEcurr);
+    }
+}
