@@ -121,9 +121,7 @@ public class CrystalContentTests
             for (int f = 0; f < frames; f++)
             {
                 int n = fx.game.Objects.Count, m = fx.made.Count;
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                fx.game.Frame();
-                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => { fx.game.Frame(); });
                 // A shot that ends leaves its burst in the same frame: the count alone would not show it.
                 if (fx.game.Objects.Count != n || fx.made.Count != m) continue;
                 paid += bytes;

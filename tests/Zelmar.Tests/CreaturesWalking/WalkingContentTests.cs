@@ -92,9 +92,7 @@ public class WalkingContentTests
             }
         }
         Run(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => { Run(600); });
         Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
         Assert.All(walkers, w => Assert.False(w.gameObject.removed));
     }

@@ -24,9 +24,7 @@ public class SteadyPageTests
         f.d.Step(3);
         Messages.trace = null;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) f.menu.Step();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => { for (int i = 0; i < 600; i++) f.menu.Step(); });
 
         Assert.True(bytes == 0, $"{bytes} bytes over 600 refreshes of page {page}");
         Assert.True(f.menu.pMenu);

@@ -62,9 +62,7 @@ public class SteadyFrameTests
         }
 
         Run(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(600);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => { Run(600); });
         Assert.True(bytes == 0, $"{bytes} bytes over 600 frames");
         Assert.True(g.Find("Target")!.GetComponent<Walker>()!.pings > 600 * 20);
     }

@@ -16,6 +16,8 @@ public class FirstBattleTests
         Assert.Equal(new[] { "MainMenu", "Loading", "IntroOutro", "Loading", "Overworld", "Loading", "Overworld", "Loading", "Overworld",
             "Loading", "Overworld", "Loading", "BattleRoom" }, p.scenes.Skip(1));
 
+        int gemsBefore = Globals.gemsA.Sum();
+        Vec3 where = Globals.savedXY;
         int casts = 0;
         for (int frame = 0; frame < 60 * 240 && !Globals.battleEnd; frame++)
         {
@@ -43,5 +45,8 @@ public class FirstBattleTests
         p.Step();
         Assert.Equal("0Scenes/Forest/2R_2", Globals.cScene);
         Assert.Null(p.game.Find("Troll1"));
+        Assert.Equal((where.x, where.y), (p.Hero.position.x, p.Hero.position.y));
+        Assert.True(Globals.gemsA.Sum() > gemsBefore, "the tally's gems never reached the wallet");
+        Assert.False(Globals.inBattle);
     }
 }

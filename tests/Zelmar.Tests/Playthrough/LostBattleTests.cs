@@ -29,6 +29,8 @@ public class LostBattleTests
         Assert.True(Globals.inBattle);
         Assert.True(Globals.hp > 0);
         Assert.Equal("0Scenes/Forest/2R_2", Globals.pScene);
+        Assert.Equal(1, Globals.wave);
+        Assert.Contains(p.game.Objects, o => o.alive && o.GetComponent<EnemySkeleton>() is { hp: > 0 });
     }
 
     [Fact]

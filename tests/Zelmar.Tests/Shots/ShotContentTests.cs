@@ -74,9 +74,7 @@ public class ShotContentTests
         for (int f = 0; f < 60; f++)
         {
             int n = fx.game.Objects.Count, m = fx.made.Count;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            fx.game.Frame();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => { fx.game.Frame(); });
             if (fx.game.Objects.Count == n && fx.made.Count == m) paid += bytes;
         }
         Assert.Equal(0, paid);

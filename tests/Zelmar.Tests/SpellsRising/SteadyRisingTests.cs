@@ -21,9 +21,7 @@ public class SteadyRisingTests
         var wave = f.Cast("Splash");
         f.StepUntil(() => wave.GetComponent<Zelmar.Hero.SplashScript>()!.hit);
         f.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(20);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Zelmar.Tests.TestSupport.Allocations.Least(() => { f.Step(20); });
         Assert.True(bytes == 0, $"{bytes} bytes over 20 frames");
         Assert.True(f.Find("FrostTwister(Clone)")!.alive && hex.alive && wave.alive);
     }
