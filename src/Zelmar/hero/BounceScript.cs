@@ -111,26 +111,7 @@ public sealed class BounceScript : SpellObject
     {
         bnd -= 1;
         sfx?.eBounceHit();
-        int a;
-        if (north)
-        {
-            a = RandomRange(190, 370);
-            north = false;
-            south = true;
-        }
-        else if (south)
-        {
-            a = RandomRange(10, 170);
-            south = false;
-            north = true;
-        }
-        else
-        {
-            a = RandomRange(100, 260);
-            if (a <= 129) south = true;
-            else if (a >= 231) north = true;
-        }
-        gameObject.rotation = a;
+        gameObject.rotation = ReboundRule.NewHeading(gameObject.game.Random, ref north, ref south);
     }
 
     /// <summary>Explodes where it is and leaves the pieces of the next size down.</summary>
