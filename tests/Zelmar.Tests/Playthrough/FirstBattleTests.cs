@@ -3,6 +3,7 @@ using Zelmar.Creatures;
 using Zelmar.Hero;
 using Zelmar.Platform;
 using Zelmar.Rooms;
+using Zelmar.World;
 
 namespace Zelmar.Tests.Playthrough;
 
@@ -40,6 +41,12 @@ public class FirstBattleTests
         Assert.True(Globals.battleEnd, $"the battle never ended; wave {Globals.wave} of {Globals.waveMax}, {casts} casts");
         var exit = p.Obj(WaveScript.ExitButton).GetComponent<TouchButton>()!;
         p.Until(() => exit.enabled, 60 * 30);
+        // The tally's gems lie about the arena; the hero walks over each.
+        p.Step(60);
+        var gems = p.game.Objects.Where(o => o.alive && o.GetComponent<GemScript>() != null).ToList();
+        Assert.NotEmpty(gems);
+        foreach (var gem in gems) { p.Hero.position = gem.position with { z = -5 }; p.Step(3); }
+        Assert.DoesNotContain(p.game.Objects, o => o.alive && o.GetComponent<GemScript>() != null);
         p.Tap(WaveScript.ExitButton);
         p.Until(() => p.game.sceneName == "Overworld" && p.game.Find("2Tavrin") != null, 600);
         p.Step();
