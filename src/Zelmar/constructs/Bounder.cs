@@ -13,7 +13,7 @@ public sealed class Bounder : EnemyShot
 {
     public const string Empty = "Empty", Explode = "ExplodeA";
     /// <summary>It is gone once it leaves the square of this half-side around the origin.</summary>
-    public const float Reach = 100f;
+    public const float Reach = Field.Edge;
 
     public bool north, south;
     /// <summary>Rebounds left.</summary>
@@ -60,7 +60,7 @@ public sealed class Bounder : EnemyShot
         if (dead) Destroy(gameObject);
         else if (moving && !hit) gameObject.TranslateLocalX(north || south || direction < 5 ? speed : -speed);
         Vec3 p = position;
-        if (p.x < -Reach || p.x > Reach || p.y < -Reach || p.y > Reach || (hit && !Playing(Explode))) dead = true;
+        if (Field.Beyond(p, Reach) || (hit && !Playing(Explode))) dead = true;
     }
 
     static bool Solid(string tag) => tag == "Wall" || IsEdge(tag) || tag.Contains("Enemy", StringComparison.Ordinal);

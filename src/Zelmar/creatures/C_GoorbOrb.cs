@@ -9,7 +9,7 @@ namespace Zelmar.Creatures;
 /// </summary>
 public abstract class OrbitingMissile : Behaviour
 {
-    public const float Range = 100f, BreakDepth = -6f;
+    public const float Range = Field.Edge, BreakDepth = -6f;
     public Animator? ani;
     public Vec3 tavrin, pos;
     public AudioSFX? sfx;
@@ -56,7 +56,7 @@ public abstract class OrbitingMissile : Behaviour
     protected void MarkDead()
     {
         Vec3 p = position;
-        if (p.x < -Range || p.x > Range || p.y < -Range || p.y > Range) dead = true;
+        if (Field.Beyond(p, Range)) dead = true;
         if (hit) dead = true;
     }
 

@@ -30,7 +30,7 @@ public abstract class RidingSprite : Behaviour
     protected bool OutOfBounds()
     {
         Vec3 p = position;
-        return p.x < -SpellObject.Bounds || p.x > SpellObject.Bounds || p.y < -SpellObject.Bounds || p.y > SpellObject.Bounds;
+        return Field.Beyond(p, SpellObject.Bounds);
     }
 
     /// <summary>Scales x and y by a step toward a limit; true once the limit is reached.</summary>

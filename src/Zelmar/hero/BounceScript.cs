@@ -74,7 +74,7 @@ public sealed class BounceScript : SpellObject
         if (moving && !hit) Fly();
         if (dead) Destroy(gameObject);
         Vec3 p = position;
-        if (p.x < -Bounds || p.x > Bounds || p.y < -Bounds || p.y > Bounds) dead = true;
+        if (Field.Beyond(p, Bounds)) dead = true;
         if (hit && !Playing(explode)) dead = true;
     }
 

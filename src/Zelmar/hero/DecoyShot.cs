@@ -43,7 +43,7 @@ public abstract class DecoyShot : SpellObject
         if (dead) Destroy(gameObject);
         // Both shots: one that meets nothing would otherwise fly on for ever.
         Vec3 p = position;
-        if (p.x < -Bounds || p.x > Bounds || p.y < -Bounds || p.y > Bounds) dead = true;
+        if (Field.Beyond(p, Bounds)) dead = true;
         if (hit && !Playing(explode)) dead = true;
     }
 

@@ -1,3 +1,4 @@
+using Zelmar.Core;
 using Zelmar.Platform;
 
 namespace Zelmar.Hero;
@@ -72,7 +73,7 @@ public sealed class FrostScript : SpreadingSpell
         if (Ended(TwisterEnd)) Destroy(gameObject);
         // Like the bolts: one that meets no wall would otherwise travel on for ever.
         Vec3 q = position;
-        if (q.x < -SpellObject.Bounds || q.x > SpellObject.Bounds || q.y < -SpellObject.Bounds || q.y > SpellObject.Bounds)
+        if (Field.Beyond(q, SpellObject.Bounds))
             Destroy(gameObject);
     }
 

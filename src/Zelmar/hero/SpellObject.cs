@@ -11,7 +11,7 @@ namespace Zelmar.Hero;
 public abstract class SpellObject : Behaviour
 {
     /// <summary>Bolts that fly this far from the origin have left every room.</summary>
-    public const float Bounds = 100f;
+    public const float Bounds = Field.Edge;
     const float Depth = -6f;
 
     protected AudioSFX? sfx;
@@ -69,7 +69,7 @@ public abstract class SpellObject : Behaviour
         if (dead) Destroy(gameObject);
         // Blast included: a bolt that meets nothing would otherwise fly on for ever.
         Vec3 p = position;
-        if (p.x < -Bounds || p.x > Bounds || p.y < -Bounds || p.y > Bounds) dead = true;
+        if (Field.Beyond(p, Bounds)) dead = true;
         if (hit && !Playing(explode)) dead = true;
         AfterStep();
     }
