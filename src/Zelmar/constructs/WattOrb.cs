@@ -15,7 +15,6 @@ public sealed class WattOrb : Behaviour
     public const string ShotTemplate = "EnemyAttacks/Wattball_Small";
     public const float Depth = -5.1f, ShotDepth = -4.9f, EffectDepth = -6f;
     public const float Life = 15f, SpinRate = 45f;
-    static readonly string[] spawnPoints = { "", "SpawnEnemy1", "SpawnEnemy2", "SpawnEnemy3", "SpawnEnemy4", "SpawnEnemy5", "SpawnEnemy6", "SpawnEnemy7" };
 
     public Animator? ani;
     public AudioSFX? sfx;
@@ -39,20 +38,8 @@ public sealed class WattOrb : Behaviour
         lastUpdate = now;
     }
 
-    /// <summary>
-    /// A free point among "SpawnEnemy1" to "SpawnEnemy7", drawn until one is free; it does not take the
-    /// point. With every point taken it stays where the room put it rather than draw forever.
-    /// </summary>
-    public void SpawnPos()
-    {
-        bool any = false;
-        for (int i = 0; i < 7; i++) any |= !Globals.occSpawn[i];
-        if (!any) return;
-        int n;
-        do n = RandomRange(1, 8); while (Globals.occSpawn[n - 1]);
-        var point = Find(spawnPoints[n]);
-        if (point != null) position = point.position;
-    }
+    /// <summary>A free battle point at random, without taking it; see <see cref="SpawnPoints.Borrow"/>.</summary>
+    public void SpawnPos() => SpawnPoints.Borrow(gameObject);
 
     protected internal override void Step()
     {

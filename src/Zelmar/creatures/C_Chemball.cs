@@ -16,8 +16,6 @@ public sealed class C_Chemball : Behaviour
     public const float Depth = -5.1f, ShotDepth = -4.9f, EffectDepth = -6f, FaceBand = 3f;
     public const int BaseWorth = 200;
 
-    static readonly string[] spawnPoints = { "", "SpawnEnemy1", "SpawnEnemy2", "SpawnEnemy3", "SpawnEnemy4", "SpawnEnemy5", "SpawnEnemy6", "SpawnEnemy7" };
-
     public Animator? ani;
     public GameObject? tavrin;
     public GameObject? decoy;
@@ -43,20 +41,8 @@ public sealed class C_Chemball : Behaviour
         pos = position;
     }
 
-    /// <summary>
-    /// A free point at random, without taking it: the point stays free for the creatures. With every
-    /// point taken it stays where the room put it, where drawing on would never end.
-    /// </summary>
-    public void SpawnPos()
-    {
-        bool any = false;
-        for (int a = 1; a <= 7; a++) any |= !Globals.occSpawn[a - 1];
-        if (!any) return;
-        int pick;
-        do pick = RandomRange(1, 8); while (Globals.occSpawn[pick - 1]);
-        var point = Find(spawnPoints[pick]);
-        if (point != null) position = point.position;
-    }
+    /// <summary>A free battle point at random, without taking it; see <see cref="SpawnPoints.Borrow"/>.</summary>
+    public void SpawnPos() => SpawnPoints.Borrow(gameObject);
 
     protected internal override void Step()
     {

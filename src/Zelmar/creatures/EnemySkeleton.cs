@@ -62,15 +62,6 @@ public abstract partial class EnemySkeleton : Behaviour
     // Die runs once per object: a fall and the death step can both ask in one frame.
     bool gone;
 
-    static readonly string[] spawnPoints = BuildSpawnPoints();
-
-    static string[] BuildSpawnPoints()
-    {
-        var names = new string[8];
-        for (int a = 1; a <= 7; a++) names[a] = "SpawnEnemy" + a;
-        return names;
-    }
-
     /// <summary>The class's sound with every hp-meter message.</summary>
     protected abstract void HitSound();
 
@@ -200,28 +191,8 @@ public abstract partial class EnemySkeleton : Behaviour
 
     // ---- spawn point -----------------------------------------------------------------------------
 
-    /// <summary>
-    /// Takes one of the free points "SpawnEnemy1" to "SpawnEnemy7" at random; with none free, or the
-    /// point missing from the room, it stays where it was made and takes nothing.
-    /// </summary>
-    public void SpawnPos()
-    {
-        int free = 0;
-        for (int a = 1; a <= 7; a++)
-            if (!Globals.occSpawn[a - 1]) free++;
-        if (free == 0) return;
-        int pick = RandomRange(0, free);
-        int chosen = 0;
-        for (int a = 1; a <= 7; a++)
-        {
-            if (Globals.occSpawn[a - 1]) continue;
-            if (pick-- == 0) { chosen = a; break; }
-        }
-        var point = Find(spawnPoints[chosen]);
-        if (point == null) return;
-        Globals.occSpawn[chosen - 1] = true;
-        position = point.position;
-    }
+    /// <summary>Takes one of the free battle points at random; see <see cref="SpawnPoints.Claim"/>.</summary>
+    public void SpawnPos() => SpawnPoints.Claim(gameObject);
 
     // ---- battle action, shots, walking ----------------------------------------------------------
 
