@@ -45,16 +45,8 @@ public sealed class C_Cryyllic : EnemySkeleton
 
     protected override bool CountsItself => isHead && Globals.inBattle && !Globals.bossFight;
 
-    protected internal override void Start()
+    protected override void SetUp()
     {
-        ani = gameObject.GetComponent<Animator>();
-        cc = gameObject.GetComponent<CharacterController>();
-        sprite = gameObject.GetComponent<SpriteRenderer>();
-        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
-        var hero = Find(HeroName);
-        if (hero != null) tavrin = hero.position;
-        pos = position;
-        ClearStatus();
         AimAtPlayer();
         maxHp = hp = startHp;
         string n = gameObject.name;
@@ -69,30 +61,28 @@ public sealed class C_Cryyllic : EnemySkeleton
         }
         head = isHead ? this : gameObject.parent?.parent?.GetComponent<C_Cryyllic>();
         dustTemplate = isHead ? "Effects/SpawnDust_Small" : "Effects/SpawnDust_Tiny";
-        if (CountsItself) StartGate();
     }
 
-    protected internal override void Step()
+    // A part comes alive once its own spawn clip has ended too, and starts its birth clips.
+    protected override void Emerge()
     {
-        if (Globals.pause) { ani?.Pause(); return; }
-        ani?.Resume();
-        FindTarget();
-        pos = position;
         if (!live && !Playing(SpawnClip) && !Playing(PartSpawn))
         {
             live = true;
             PlayBirthClips(onlyIfStopped: false);
             Dust();
         }
-        BattleAction();
-        if (isHead)
-        {
-            if (eleStat) CheckStatus();
-            if (knocked) Knockback();
-            if (knocked && now - lastKnock >= KnockTime && !Playing(Hit)) knocked = false;
-        }
+    }
+
+    // Only the head keeps the status clock and is knocked back; a part of the first wave replays its birth.
+    protected override void Recover()
+    {
+        if (isHead) base.Recover();
         else if (live && Playing(PartSpawn) && Globals.wave <= 1) PlayBirthClips(onlyIfStopped: true);
-        if (dead || Globals.clearWave) Die();
+    }
+
+    protected override void ThroeEnd()
+    {
         if (dying && !dead && !Playing(DieClip) && !Playing(PartDie))
         {
             dead = true;
@@ -102,6 +92,10 @@ public sealed class C_Cryyllic : EnemySkeleton
                 Dust();
             }
         }
+    }
+
+    protected override void DeathThroe()
+    {
         if (isHead && hp <= 0 && !Playing(Hit) && !dying)
         {
             ani?.Play(DieClip);

@@ -42,44 +42,15 @@ public sealed class C_Orbitol : EnemySkeleton
     // It claims a point but never counts among the leaders.
     protected override void StartGate() => SpawnPos();
 
-    protected internal override void Start()
-    {
-        ani = gameObject.GetComponent<Animator>();
-        cc = gameObject.GetComponent<CharacterController>();
-        sprite = gameObject.GetComponent<SpriteRenderer>();
-        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
-        var hero = Find(HeroName);
-        if (hero != null) tavrin = hero.position;
-        pos = position;
-        ClearStatus();
-        locked = false;
-        if (CountsItself) StartGate();
-    }
+    protected override void SetUp() => locked = false;
 
-    protected internal override void Step()
-    {
-        if (Globals.pause) { ani?.Pause(); return; }
-        ani?.Resume();
-        FindTarget();
-        pos = position;
-        gameObject.SetDepth(Depth);
-        if (!Playing(SpawnClip) && !live)
-        {
-            live = true;
-            Dust();
-        }
-        if (!Playing(Born)) BattleAction();
-        if (eleStat) CheckStatus();
-        if (knocked) Knockback();
-        if (knocked && now - lastKnock >= KnockTime && !Playing(HurtClip)) knocked = false;
-        if (dead || Globals.clearWave) Die();
-        if (dying && !dead && !Playing(HurtClip))
-        {
-            dead = true;
-            sfx?.nDie();
-            Dust();
-        }
-    }
+    protected override void Placed() => gameObject.SetDepth(Depth);
+
+    // Still being born: it does nothing until the birth clip ends.
+    protected override bool ReadyToAct => !Playing(Born);
+
+    // It is never worn down, so no throe of its own begins.
+    protected override void DeathThroe() { }
 
     bool TargetClose() =>
         tavrin.x > pos.x - Reach && tavrin.x < pos.x + Reach &&

@@ -119,18 +119,37 @@ public abstract partial class EnemySkeleton : Behaviour
         ani?.Resume();
         FindTarget();
         pos = position;
+        Placed();
+        Emerge();
+        if (ReadyToAct) BattleAction();
+        Recover();
+        if (dead || Globals.clearWave) Die();
+        ThroeEnd();
+        DeathThroe();
+    }
+
+    /// <summary>Each step just after the position is read: a class that keeps its own depth sets it here.</summary>
+    protected virtual void Placed() { }
+
+    /// <summary>Alive once the spawn clip has ended, with a puff of dust.</summary>
+    protected virtual void Emerge()
+    {
         if (!live && !Playing(SpawnClip))
         {
             live = true;
             Dust();
         }
-        BattleAction();
+    }
+
+    /// <summary>Whether the battle action runs this step.</summary>
+    protected virtual bool ReadyToAct => true;
+
+    /// <summary>The status clock and the knockback, which ends with the hit clip once its time is up.</summary>
+    protected virtual void Recover()
+    {
         if (eleStat) CheckStatus();
         if (knocked) Knockback();
         if (knocked && now - lastKnock >= KnockTime && !Playing(hit)) knocked = false;
-        if (dead || Globals.clearWave) Die();
-        ThroeEnd();
-        DeathThroe();
     }
 
     /// <summary>Once the throe clip has ended: dead, the death cry and the dust; removal comes the frame after.</summary>
