@@ -12,7 +12,7 @@ public abstract class B_WalkingBase : ConstructBase
 {
     public const float WalkSpeed = 0.2f;
     /// <summary>A diagonal step is this much shorter on each axis.</summary>
-    public const float Diagonal = 1.75f;
+    public const float Diagonal = EightWay.Diagonal;
 
     protected B_WalkingBase(int startHp, string attackClip, string idleClip, string shot, float interval, string? immuneTo)
         : base(10000, startHp, attackClip, idleClip, shot, interval)
@@ -43,21 +43,7 @@ public abstract class B_WalkingBase : ConstructBase
     }
 
     /// <summary>One step along a heading code: 1 up, 3 right, 5 down, 7 left, the even codes between.</summary>
-    protected void Step(int heading)
-    {
-        float s = speed, d = speed / Diagonal;
-        switch (heading)
-        {
-            case 1: gameObject.Translate(0, s); break;
-            case 2: gameObject.Translate(d, 0); gameObject.Translate(0, d); break;
-            case 3: gameObject.Translate(s, 0); break;
-            case 4: gameObject.Translate(d, 0); gameObject.Translate(0, -d); break;
-            case 5: gameObject.Translate(0, -s); break;
-            case 6: gameObject.Translate(-d, 0); gameObject.Translate(0, -d); break;
-            case 7: gameObject.Translate(-s, 0); break;
-            case 8: gameObject.Translate(-d, 0); gameObject.Translate(0, d); break;
-        }
-    }
+    protected void Step(int heading) => EightWay.Move(gameObject, heading, speed);
 
     // Contacts arriving together turn it once.
     public override void TouchTip()

@@ -8,7 +8,7 @@ namespace Zelmar.Constructs;
 public sealed class StraightShot : StoppingShot
 {
     /// <summary>A diagonal step is this much shorter on each axis.</summary>
-    public const float Diagonal = 1.75f;
+    public const float Diagonal = EightWay.Diagonal;
 
     /// <summary>The aim point: where the target stood when the shot started.</summary>
     public Vec3 tavrin;
@@ -46,21 +46,7 @@ public sealed class StraightShot : StoppingShot
         }
     }
 
-    void Fly(float s)
-    {
-        float d = s / Diagonal;
-        switch (direction)
-        {
-            case 1: gameObject.Translate(0, s); break;
-            case 3: gameObject.Translate(s, 0); break;
-            case 5: gameObject.Translate(0, -s); break;
-            case 7: gameObject.Translate(-s, 0); break;
-            case 2: gameObject.Translate(d, 0); gameObject.Translate(0, d); break;
-            case 4: gameObject.Translate(d, 0); gameObject.Translate(0, -d); break;
-            case 6: gameObject.Translate(-d, 0); gameObject.Translate(0, -d); break;
-            case 8: gameObject.Translate(-d, 0); gameObject.Translate(0, d); break;
-        }
-    }
+    void Fly(float s) => EightWay.Move(gameObject, direction, s);
 
     /// <summary>The impact by name, where the ball ended.</summary>
     public void Dust()

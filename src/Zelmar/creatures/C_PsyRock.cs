@@ -10,7 +10,6 @@ namespace Zelmar.Creatures;
 public sealed class C_PsyRock : OrbitingMissile
 {
     public const string Shards = "Effects/Rock";
-    const float Diagonal = 1.75f;
 
     public C_PsyRock()
     {
@@ -33,21 +32,7 @@ public sealed class C_PsyRock : OrbitingMissile
         MarkDead();
     }
 
-    void Fly()
-    {
-        float s = speed, d = speed / Diagonal;
-        switch (direction)
-        {
-            case 1: gameObject.Translate(0, s); break;
-            case 3: gameObject.Translate(s, 0); break;
-            case 5: gameObject.Translate(0, -s); break;
-            case 7: gameObject.Translate(-s, 0); break;
-            case 2: gameObject.Translate(d, 0); gameObject.Translate(0, d); break;
-            case 4: gameObject.Translate(d, 0); gameObject.Translate(0, -d); break;
-            case 6: gameObject.Translate(-d, 0); gameObject.Translate(0, -d); break;
-            case 8: gameObject.Translate(-d, 0); gameObject.Translate(0, d); break;
-        }
-    }
+    void Fly() => EightWay.Move(gameObject, direction, speed);
 
     // Thrown along the screen's axes, whatever way the orbit left it turned.
     protected override void Launched() => gameObject.rotation = 0;
