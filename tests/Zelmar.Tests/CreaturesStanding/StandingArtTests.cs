@@ -1,5 +1,6 @@
 using Zelmar.Content;
 using Zelmar.Platform;
+using Zelmar.Tests.TestSupport;
 
 namespace Zelmar.Tests.CreaturesStanding;
 
@@ -49,12 +50,7 @@ public class StandingArtTests
     [MemberData(nameof(Clips))]
     public void Clips_loop_or_end_in_time_and_really_animate(string set, string name, bool loops, float shortest, float longest, int size)
     {
-        var clip = Art.Clips(set)?.Get(name);
-        Assert.True(clip != null, $"{set} has no clip {name}");
-        Assert.Equal(loops, clip!.loop);
-        Assert.InRange(clip.Length, shortest, longest);
-        Assert.All(clip.frames, f => Assert.Equal((size, size), (f!.width, f.height)));
-        Assert.Contains(clip.frames, f => !f!.pixels.SequenceEqual(clip.frames[0]!.pixels));
+        ArtChecks.TimedClip(Art, set, name, loops, shortest, longest, size);
     }
 
     public static readonly TheoryData<string, string> Named = new()

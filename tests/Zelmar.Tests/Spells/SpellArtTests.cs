@@ -1,6 +1,7 @@
 using Zelmar.Content;
 using Zelmar.Hero;
 using Zelmar.Platform;
+using Zelmar.Tests.TestSupport;
 using Zelmar.World;
 
 namespace Zelmar.Tests.Spells;
@@ -25,21 +26,12 @@ public class SpellArtTests
         { "Attacks/Pyre", "ExplodeA", false }, { "Attacks/Pyre", "ExplodeC", false },
     };
 
-    static (GameObject o, Game g) Make(string path)
-    {
-        var g = new Game(new GameOptions { Content = Set, StrictContent = true });
-        return (g.Create(path, Vec3.zero)!, g);
-    }
-
     [Theory]
     [MemberData(nameof(Clips))]
     public void Each_bolt_has_every_clip_it_plays_charges_and_explosions_ending(string path, string clip, bool loops)
     {
-        var (o, _) = Make(path);
-        var c = o.GetComponent<Animator>()!.clips!.Get(clip);
-        Assert.True(c != null, $"{path} has no clip {clip}");
-        Assert.Equal(loops, c!.loop);
-        Assert.All(c.frames, fr => Assert.NotNull(fr));
+        var (o, _) = ArtChecks.Make(path);
+        var c = ArtChecks.ClipOf(o, path, clip, loops);
         if (loops)
         {
             var first = c.frames[0]!.pixels;
@@ -55,7 +47,7 @@ public class SpellArtTests
     [InlineData("Attacks/Pyre", "Pyre(Clone)", typeof(PyreScript))]
     public void Each_bolt_is_a_trigger_named_after_its_template_with_no_spell_words_below_it(string path, string name, Type script)
     {
-        var (o, _) = Make(path);
+        var (o, _) = ArtChecks.Make(path);
         Assert.Equal(name, o.name);
         Assert.NotNull(o.Components.SingleOrDefault(c => c.GetType() == script));
         Assert.True(o.GetComponent<Collider>()!.isTrigger);
@@ -76,20 +68,8 @@ public class SpellArtTests
     [InlineData("Attacks/Pyre", "ExplodeA ExplodeC")]
     public void Higher_levels_look_different_and_bigger(string path, string byLevel)
     {
-        var (o, _) = Make(path);
-        var set = o.GetComponent<Animator>()!.clips!;
-        int lastArea = 0;
-        var seen = new List<uint[]>();
-        foreach (string clip in byLevel.Split(' '))
-        {
-            var frames = set.Get(clip)!.frames;
-            int area = frames.Max(fr => fr!.pixels.Count(p => p >> 24 != 0));
-            Assert.True(area > lastArea, $"{clip} ({area} px) is not bigger than the level before ({lastArea} px)");
-            lastArea = area;
-            var look = frames[0]!.pixels;
-            Assert.DoesNotContain(seen, s => s.SequenceEqual(look));
-            seen.Add(look);
-        }
+        var (o, _) = ArtChecks.Make(path);
+        ArtChecks.GrowByLevel(o.GetComponent<Animator>()!.clips!, byLevel);
     }
 
     [Theory]
@@ -98,7 +78,7 @@ public class SpellArtTests
     [InlineData("Effects/Boom_Med")]
     public void Effects_carry_no_collider_and_remove_themselves_when_their_clip_ends(string path)
     {
-        var (o, g) = Make(path);
+        var (o, g) = ArtChecks.Make(path);
         Assert.Null(o.GetComponentInChildren<Collider>());
         Assert.NotNull(o.GetComponent<EffectScript>());
         var clip = o.GetComponent<Animator>()!.currentClip!;

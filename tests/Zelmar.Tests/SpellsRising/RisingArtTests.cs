@@ -1,6 +1,7 @@
 using Zelmar.Content;
 using Zelmar.Hero;
 using Zelmar.Platform;
+using Zelmar.Tests.TestSupport;
 
 namespace Zelmar.Tests.SpellsRising;
 
@@ -22,21 +23,12 @@ public class RisingArtTests
         { "Attacks/HexSkull", "Skull1", true }, { "Attacks/HexSkull", "Skull2", true }, { "Attacks/HexSkull", "SkullH", true },
     };
 
-    static (GameObject o, Game g) Make(string path)
-    {
-        var g = new Game(new GameOptions { Content = Set, StrictContent = true });
-        return (g.Create(path, Vec3.zero)!, g);
-    }
-
     [Theory]
     [MemberData(nameof(Clips))]
     public void Every_clip_played_is_there_animates_and_ends_or_loops_as_the_spell_needs(string path, string clip, bool loops)
     {
-        var (o, _) = Make(path);
-        var c = o.GetComponent<Animator>()!.clips!.Get(clip);
-        Assert.True(c != null, $"{path} has no clip {clip}");
-        Assert.Equal(loops, c!.loop);
-        Assert.All(c.frames, fr => Assert.NotNull(fr));
+        var (o, _) = ArtChecks.Make(path);
+        var c = ArtChecks.ClipOf(o, path, clip, loops);
         var first = c.frames[0]!.pixels;
         Assert.Contains(c.frames, fr => !fr!.pixels.SequenceEqual(first));
         if (!loops) Assert.InRange(c.Length, 0.3f, 0.8f);
@@ -49,7 +41,7 @@ public class RisingArtTests
     [InlineData("Attacks/FrostTwister", "Twister")]
     public void The_templates_begin_with_their_own_first_clip(string path, string clip)
     {
-        var (o, _) = Make(path);
+        var (o, _) = ArtChecks.Make(path);
         Assert.Equal(clip, o.GetComponent<Animator>()!.currentClipName);
     }
 
@@ -62,27 +54,15 @@ public class RisingArtTests
     [InlineData("Attacks/HexSkull", "Skull1 Skull2 SkullH")]
     public void Higher_levels_look_different_and_bigger(string path, string byLevel)
     {
-        var (o, _) = Make(path);
-        var set = o.GetComponent<Animator>()!.clips!;
-        int lastArea = 0;
-        var seen = new List<uint[]>();
-        foreach (string clip in byLevel.Split(' '))
-        {
-            var frames = set.Get(clip)!.frames;
-            int area = frames.Max(fr => fr!.pixels.Count(p => p >> 24 != 0));
-            Assert.True(area > lastArea, $"{clip} ({area} px) is not bigger than the level before ({lastArea} px)");
-            lastArea = area;
-            var look = frames[0]!.pixels;
-            Assert.DoesNotContain(seen, s => s.SequenceEqual(look));
-            seen.Add(look);
-        }
+        var (o, _) = ArtChecks.Make(path);
+        ArtChecks.GrowByLevel(o.GetComponent<Animator>()!.clips!, byLevel);
     }
 
     [Fact]
     public void The_ring_drawn_at_each_level_scale_is_bigger_than_the_level_before()
     {
         // The ring is drawn small and scaled by level, so its look grows only if the art allows for the scales.
-        var (o, _) = Make("Attacks/Surge");
+        var (o, _) = ArtChecks.Make("Attacks/Surge");
         var set = o.GetComponent<Animator>()!.clips!;
         var levels = new[] { ("AttackA", 3f), ("AttackA", 4f), ("AttackC", 2.5f), ("AttackC", 3f) };
         float last = 0;
@@ -104,7 +84,7 @@ public class RisingArtTests
     [InlineData("Attacks/HexSkull", "HexSkull(Clone)", typeof(HexSkull))]
     public void Each_is_an_untagged_trigger_named_after_its_template(string path, string name, Type script)
     {
-        var (o, _) = Make(path);
+        var (o, _) = ArtChecks.Make(path);
         Assert.Equal(name, o.name);
         Assert.NotNull(o.Components.SingleOrDefault(c => c.GetType() == script));
         Assert.True(o.GetComponent<Collider>()!.isTrigger);
