@@ -66,16 +66,7 @@ public sealed class BounceScript : SpellObject
     protected internal override void Step()
     {
         if (isLauncher) return;
-        if (!Playing(charge) && !Playing(explode) && !hit)
-        {
-            ani?.Play(attack);
-            moving = true;
-        }
-        if (moving && !hit) Fly();
-        if (dead) Destroy(gameObject);
-        Vec3 p = position;
-        if (Field.Beyond(p, Bounds)) dead = true;
-        if (hit && !Playing(explode)) dead = true;
+        Advance();
     }
 
     /// <summary>Along its own x axis, which a rebound turns; a ball cast to the left flies backwards along it.</summary>

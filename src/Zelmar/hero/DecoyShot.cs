@@ -32,20 +32,8 @@ public abstract class DecoyShot : SpellObject
         CastSound();
     }
 
-    protected internal override void Step()
-    {
-        if (!Playing(charge) && !Playing(explode) && !hit)
-        {
-            ani?.Play(attack);
-            moving = true;
-        }
-        if (moving && !hit) Fly();
-        if (dead) Destroy(gameObject);
-        // Both shots: one that meets nothing would otherwise fly on for ever.
-        Vec3 p = position;
-        if (Field.Beyond(p, Bounds)) dead = true;
-        if (hit && !Playing(explode)) dead = true;
-    }
+    // Not held by the pause: it flies on while the menu is open.
+    protected internal override void Step() => Advance();
 
     protected internal override void TriggerEnter(Collider other)
     {

@@ -59,6 +59,12 @@ public abstract class SpellObject : Behaviour
     {
         if (Globals.pause) { ani?.Pause(); return; }
         ani?.Resume();
+        Advance();
+    }
+
+    /// <summary>One step of the cast, the pause aside: the shots that fly on through the pause call it alone.</summary>
+    protected void Advance()
+    {
         if (!Playing(charge) && !Playing(explode) && !hit)
         {
             ani?.Play(attack);
