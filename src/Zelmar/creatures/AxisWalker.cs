@@ -93,13 +93,7 @@ public abstract class AxisWalker : EnemySkeleton
     }
 
     // Never mirrors on a turn: the clip steps do.
-    public override void Turnback()
-    {
-        bump = now;
-        if (south) { north = true; south = false; }
-        else if (north) { north = false; south = true; }
-        direction = direction + 4 > 8 ? direction - 4 : direction + 4;
-    }
+    public override void Turnback() => TurnAround();
 
     /// <summary>The meter and the hurt clip; it keeps its axis and heading unless a class says otherwise.</summary>
     protected override void Flinch()

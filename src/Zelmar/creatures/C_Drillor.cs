@@ -106,10 +106,7 @@ public sealed class C_Drillor : EnemySkeleton
 
     public override void Turnback()
     {
-        bump = now;
-        if (south) { north = true; south = false; }
-        else if (north) { north = false; south = true; }
-        direction = direction + 4 > 8 ? direction - 4 : direction + 4;
+        TurnAround();
         speed = speedB;
         Straighten();
     }

@@ -54,13 +54,7 @@ public sealed class C_Spinner : EnemySkeleton
     /// <summary>Its turn step: the skeleton's debounced turn.</summary>
     public void TwistTip() => TouchTip();
 
-    public override void Turnback()
-    {
-        bump = now;
-        if (south) { north = true; south = false; }
-        else if (north) { north = false; south = true; }
-        direction = direction + 4 > 8 ? direction - 4 : direction + 4;
-    }
+    public override void Turnback() => TurnAround();
 
     /// <summary>A flinch shows on it and on its meter, but it keeps its heading.</summary>
     protected override void Flinch()

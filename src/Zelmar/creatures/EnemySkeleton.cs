@@ -278,11 +278,17 @@ public abstract partial class EnemySkeleton : Behaviour
 
     public virtual void Turnback()
     {
+        TurnAround();
+        Face();
+    }
+
+    /// <summary>The heading and the up or down flag reversed, the turn time noted; nothing mirrors here.</summary>
+    protected void TurnAround()
+    {
         bump = now;
         if (south) { north = true; south = false; }
         else if (north) { north = false; south = true; }
         direction = direction + 4 > 8 ? direction - 4 : direction + 4;
-        Face();
     }
 
     // ---- contacts ----------------------------------------------------------------------------------
