@@ -33,12 +33,8 @@ public sealed class BounceScript : SpellObject
 
     protected internal override void Start()
     {
-        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
-        ani = gameObject.GetComponent<Animator>();
-        sprite = gameObject.GetComponent<SpriteRenderer>();
-        direction = TavrinScript.direction;
-        north = TavrinScript.north;
-        south = TavrinScript.south;
+        FindParts();
+        TakeHeroFacing();
         bool launcher = isLauncher, piece = isPiece;
         if (!launcher && !piece) PlaceLikeBlast();
         if (launcher)

@@ -37,9 +37,7 @@ public sealed class ShieldScript : StandingSpell
     {
         FindParts();
         hero = Find("2Tavrin");
-        direction = TavrinScript.direction;
-        north = TavrinScript.north;
-        south = TavrinScript.south;
+        TakeHeroFacing();
         Globals.shieldHp = 3;
         PlaceBeside(north, south, direction);
         spellN = HitProtocol.SlotOf(SpellName);

@@ -36,14 +36,26 @@ public abstract class SpellObject : Behaviour
 
     protected void SetClips(string c, string a, string e) { charge = c; attack = a; explode = e; }
 
-    protected internal override void Start()
+    /// <summary>The sound player and the object's own animator and sprite.</summary>
+    protected void FindParts()
     {
         sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
         ani = gameObject.GetComponent<Animator>();
         sprite = gameObject.GetComponent<SpriteRenderer>();
+    }
+
+    /// <summary>The way the hero faces as the spell is cast.</summary>
+    protected void TakeHeroFacing()
+    {
         direction = TavrinScript.direction;
         north = TavrinScript.north;
         south = TavrinScript.south;
+    }
+
+    protected internal override void Start()
+    {
+        FindParts();
+        TakeHeroFacing();
         Place();
         spellN = HitProtocol.SlotOf(SpellName);
         Globals.atk[spellN] = ChooseClips(Globals.upgrade[spellN]);

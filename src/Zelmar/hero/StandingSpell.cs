@@ -39,13 +39,6 @@ public abstract class StandingSpell : SpellObject
         if (sprite != null) sprite.flipX = on;
     }
 
-    protected void FindParts()
-    {
-        sfx = Find("0sSFX")?.GetComponent<AudioSFX>();
-        ani = gameObject.GetComponent<Animator>();
-        sprite = gameObject.GetComponent<SpriteRenderer>();
-    }
-
     /// <summary>The clips hold still with the menu open; the rest of the step does not.</summary>
     protected void HoldClipsForPause()
     {
