@@ -20,23 +20,24 @@ public class FirstBattleTests
         int gemsBefore = Globals.gemsA.Sum();
         Vec3 where = Globals.savedXY;
         int casts = 0;
-        for (int frame = 0; frame < 60 * 240 && !Globals.battleEnd; frame++)
+        // A level-0 Blast takes one of a troll's forty hit points, and the next cast waits for the
+        // last blast to end: many casts, each given the time its blast needs.
+        for (int turn = 0; turn < 1500 && !Globals.battleEnd; turn++)
         {
-            if (frame % 30 == 0)
-            {
-                var foe = p.game.Objects.FirstOrDefault(o => o.alive && o.GetComponent<EnemySkeleton>() is { hp: > 0 });
-                if (foe != null)
-                {
-                    Globals.mp = Globals.maxMp;
-                    Globals.hp = Globals.maxHp;
-                    p.Hero.position = new Vec3(foe.position.x - 4, foe.position.y, -5);
-                    TavrinScript.direction = 3;
-                    p.Tap("1Cast");
-                    casts++;
-                    continue;
-                }
-            }
+            var foe = p.game.Objects.FirstOrDefault(o => o.alive && o.GetComponent<EnemySkeleton>() is { hp: > 0 });
+            if (foe == null) { p.Step(10); continue; }
+            Globals.mp = Globals.maxMp;
+            Globals.hp = Globals.maxHp;
+            p.Hero.position = new Vec3(foe.position.x - 4, foe.position.y, -5);
+            // Aim east on the pad, then cast.
+            p.Hold("E");
             p.Step();
+            p.Release();
+            p.Step();
+            Assert.Equal(3, TavrinScript.direction);
+            p.Tap("1Cast");
+            casts++;
+            p.Until(() => p.game.Find("Blast(Clone)") == null, 120);
         }
         Assert.True(Globals.battleEnd, $"the battle never ended; wave {Globals.wave} of {Globals.waveMax}, {casts} casts");
         var exit = p.Obj(WaveScript.ExitButton).GetComponent<TouchButton>()!;
