@@ -41,5 +41,13 @@ public class LostBattleTests
         p.Until(() => p.game.sceneName == "MainMenu", 600);
         p.Step(60);
         Assert.False(Globals.inBattle);
+        // File 1 picked again on the title goes on from the outpost, with hit points to play on.
+        p.Tap("BtnLoad1");
+        p.Tap("3Next");
+        p.Until(() => p.game.sceneName == "Overworld" && p.game.Find("2Tavrin") != null, 600);
+        p.Step(30);
+        Assert.Equal("0Scenes/Forest/2O_1", Globals.cScene);
+        Assert.True(Globals.hp > 0);
+        Assert.False(Globals.inBattle);
     }
 }

@@ -85,4 +85,23 @@ public class PauseTests
         p.IntoTheTrolls();
         EveryPage(p);
     }
+
+    [Fact]
+    public void The_menu_holds_a_battle_still_and_Continue_lets_it_run_on()
+    {
+        using var p = new Player();
+        p.IntoTheTrolls();
+        var troll = p.game.Objects.First(o => o.alive && o.GetComponent<Zelmar.Creatures.EnemySkeleton>() != null);
+        p.Tap("1Pause");
+        Vec3 held = troll.position;
+        p.Step(60);
+        Assert.Equal(held, troll.position);
+        ToOptions(p);
+        Assert.Equal(held, troll.position);
+        p.Tap("BtnContinue");
+        Assert.False(Globals.pause);
+        Assert.Null(p.game.Find("Pause(Clone)"));
+        p.Step(60);
+        Assert.NotEqual(held, troll.position);
+    }
 }
