@@ -68,6 +68,29 @@ public static partial class Saves
         return false;
     }
 
+    /// <summary>
+    /// Whether a store with these keys, written before stores had an end line, is whole. Keys are
+    /// never removed, so a whole store holds "File" and every key of each file it holds at all; a copy
+    /// cut short loses one of those (and "File", sorting after the files' keys, goes first).
+    /// </summary>
+    public static bool IsWholeStore(IReadOnlyCollection<string> keys)
+    {
+        var held = keys as ISet<string> ?? new HashSet<string>(keys, StringComparer.Ordinal);
+        if (!held.Contains(FileKey)) return false;
+        for (int f = 1; f <= 3; f++)
+        {
+            string prefix = Key(f, "_");
+            bool any = false;
+            foreach (var k in held)
+                if (k.StartsWith(prefix, StringComparison.Ordinal)) { any = true; break; }
+            if (!any) continue;
+            foreach (var p in pieces)
+                for (int i = p.from; i < p.from + p.count; i++)
+                    if (!held.Contains(p.KeyFor(f, i))) return false;
+        }
+        return true;
+    }
+
     public static void SaveAll() => Store.Flush();
 
     public static void DeleteAll() => Store.DeleteAll();
