@@ -48,7 +48,7 @@ public sealed class MenuControl : Behaviour
         bgm?.mTitle();
         Globals.fadeInB = true;
         for (int f = 1; f <= 3; f++)
-            if (!Saves.DoesExist(f) || Saves.GetTime(f) == 0f) Saves.NewGame(f);
+            if (!Saves.DoesExist(f) || Saves.NeverPlayed(f)) Saves.NewGame(f);
     }
 
     protected internal override void Step()
@@ -80,9 +80,7 @@ public sealed class MenuControl : Behaviour
     public static void EnterGame()
     {
         Saves.LoadGame();
-        // A file saved with the hero down (or below zero) opens with the hit points a retry gives.
-        if (Saves.HasNoHp(Globals.pickFile)) Globals.hp = Globals.preHp;
-        Saves.SyncHp();
+        Saves.GiveBackHp();
         Globals.fadeOutB = true;
     }
 }
