@@ -257,6 +257,13 @@ def room(k, n):
                 for dc in range(2):
                     g[py + dr][px + dc] = "o"
 
+    # Nothing stands right in front of an arch in the north wall.
+    if exit_kind in ("DoorTop", "DoorBoss"):
+        for r in range(top, top + 4):
+            for c in (exit_at[0], exit_at[0] + 1):
+                if g[r][c] in "Po":
+                    g[r][c] = "."
+
     near = None
     mech = MECHANICS[k].get(n)
     if mech:
