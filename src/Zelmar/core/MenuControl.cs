@@ -80,6 +80,9 @@ public sealed class MenuControl : Behaviour
     public static void EnterGame()
     {
         Saves.LoadGame();
+        // The title is the room the file is entered from: whatever room was left before the title
+        // would keep the area's music from starting when the file opens in that same area.
+        Globals.pScene = "MainMenu";
         // A file saved with the hero down (or below zero) opens with the hit points a retry gives.
         if (Saves.HasNoHp(Globals.pickFile)) Globals.hp = Globals.preHp;
         Saves.SyncHp();
