@@ -4,7 +4,7 @@ using Zelmar.Platform;
 /// <summary>
 /// How contacts and the character controller scale with the number of colliders: a walled field of
 /// standing bodies, walkers and bare triggers, 200 and 1,000 of each. Good scaling keeps 5x the
-/// colliders within about 5x the time.
+/// colliders within about 5x the time (6x at most).
 /// </summary>
 static class ContactBench
 {
@@ -48,17 +48,19 @@ static class ContactBench
     static double Measure(string kind, int count, double warm)
     {
         var game = new Game(new GameOptions { Seed = 1 });
-        const float Half = 100;
+        // The field grows with the crowd, so each body has as many neighbours at either size: what is
+        // measured is the cost of finding them, not of more contacts.
+        float Half = 3.2f * MathF.Sqrt(count);
         // A border of four walls and a scatter of wall blocks inside, static as a room's are.
         void Wall(float x, float y, float w, float h) =>
             game.Instantiate(new ObjectDef("Wall").Tag("Wall").At(x, y).Static().With(() => new Collider(w, h)));
         Wall(0, Half, 2 * Half, 2); Wall(0, -Half, 2 * Half, 2); Wall(Half, 0, 2, 2 * Half); Wall(-Half, 0, 2, 2 * Half);
         uint s = 12345;
         float Next() { s = s * 1664525 + 1013904223; return (s >> 8) / (float)(1 << 24); }
-        for (int i = 0; i < 60; i++) Wall((Next() - 0.5f) * 180, (Next() - 0.5f) * 180, 3.2f * (1 + (int)(Next() * 4)), 3.2f);
+        for (int i = 0; i < count / 16; i++) Wall((Next() - 0.5f) * 1.8f * Half, (Next() - 0.5f) * 1.8f * Half, 3.2f * (1 + (int)(Next() * 4)), 3.2f);
         for (int i = 0; i < count; i++)
         {
-            float x = (Next() - 0.5f) * 190, y = (Next() - 0.5f) * 190;
+            float x = (Next() - 0.5f) * 1.9f * Half, y = (Next() - 0.5f) * 1.9f * Half;
             var def = new ObjectDef("Body" + (i % 8)).Tag("Enemy").At(x, y);
             if (kind == "triggers") def.With(() => new Collider(2, 2, trigger: true));
             else
@@ -73,7 +75,7 @@ static class ContactBench
         }
         var sw = Stopwatch.StartNew();
         while (sw.Elapsed.TotalSeconds < warm) game.Frame();
-        int frames = 600;
+        int frames = 1200;
         var times = new double[frames];
         long tick = Stopwatch.Frequency;
         for (int f = 0; f < frames; f++)

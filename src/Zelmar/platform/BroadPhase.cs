@@ -1,63 +1,130 @@
 namespace Zelmar.Platform;
 
 /// <summary>
-/// Finds the overlapping pairs that make contacts by sorting the boxes on their left edges and
-/// sweeping across: a box is tested only against those whose span on x it starts inside. The pairs
-/// come out in the order a test of every pair would meet them (by the first one's place in the list,
-/// then the second's), so contacts are told in the same order as ever. Kept arrays only grow.
+/// Finds the overlapping pairs that make contacts through a grid of cells: every box is filed in the
+/// cells it touches, and only boxes that share a cell are tested. A pair is taken in the one cell that
+/// holds the corner where their overlap begins, so it comes once however many cells they share. The
+/// pairs are then put in the order a test of every pair would meet them (by the first one's place in
+/// the list, then the second's), so contacts are told in the same order as ever. The cells live in a
+/// table by their coordinates, so boxes far apart cost nothing; kept arrays only grow.
 /// </summary>
-sealed class SweepAndPrune
+sealed class ContactGrid
 {
-    float[] keys = new float[256];
-    int[] order = new int[256];
-    int[] active = new int[64];
+    const float Cell = 6.4f;
+    // A box that would fill more cells than this (a whole room's edge and more) is tested against every other.
+    const int MostCells = 1024;
+    const int Far = 1 << 28;
+
+    int[] entryBox = new int[512], entryX = new int[512], entryY = new int[512];
+    int entries;
+    int[] bucketStart = new int[1025], inBucket = new int[512];
+    int[] big = new int[8];
+    bool[] isBig = new bool[256];
     long[] pairs = new long[256];
 
     public int Count { get; private set; }
     /// <summary>The i-th pair as places in the list it was given, first below second.</summary>
     public (int first, int second) this[int i] => ((int)(pairs[i] >> 32), (int)(pairs[i] & 0xFFFFFFFF));
 
+    static int CellOf(float v)
+    {
+        float c = MathF.Floor(v / Cell);
+        return c < -Far ? -Far : c > Far ? Far : (int)c;
+    }
+
     public void Find(List<Collider> live, List<Box> boxes)
     {
         int n = live.Count;
         Count = 0;
-        if (keys.Length < n) { keys = new float[n * 2]; order = new int[n * 2]; }
-        for (int i = 0; i < n; i++) { keys[i] = boxes[i].minX; order[i] = i; }
-        Array.Sort(keys, order, 0, n);
-        int actives = 0;
-        for (int k = 0; k < n; k++)
+        entries = 0;
+        int bigs = 0;
+        if (isBig.Length < n) isBig = new bool[n * 2];
+        for (int i = 0; i < n; i++)
         {
-            int i = order[k];
-            Box bi = boxes[i];
+            isBig[i] = false;
+            Box b = boxes[i];
             // A box with a side at no number overlaps nothing.
-            if (float.IsNaN(bi.minX + bi.maxX + bi.minY + bi.maxY)) continue;
-            var ci = live[i];
-            int kept = 0;
-            for (int m = 0; m < actives; m++)
+            if (float.IsNaN(b.minX + b.maxX + b.minY + b.maxY)) continue;
+            int c0 = CellOf(b.minX), c1 = CellOf(b.maxX), r0 = CellOf(b.minY), r1 = CellOf(b.maxY);
+            if ((long)(c1 - c0 + 1) * (r1 - r0 + 1) > MostCells)
             {
-                int j = active[m];
-                Box bj = boxes[j];
-                // Those that end before this one starts end before every later one starts too.
-                if (bj.maxX <= bi.minX) continue;
-                active[kept++] = j;
-                if (!bi.Overlaps(bj)) continue;
-                var cj = live[j];
-                if (!ci.isTrigger && !cj.isTrigger) continue;
-                if (ci.gameObject == cj.gameObject) continue;
-                if (ci.gameObject.isStatic && cj.gameObject.isStatic) continue;
-                Add(i < j ? (long)i << 32 | (uint)j : (long)j << 32 | (uint)i);
+                isBig[i] = true;
+                if (bigs == big.Length) Array.Resize(ref big, bigs * 2);
+                big[bigs++] = i;
+                continue;
             }
-            actives = kept;
-            if (actives == active.Length) Array.Resize(ref active, active.Length * 2);
-            active[actives++] = i;
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++) AddEntry(i, c, r);
+        }
+        // Entries sorted into a table of buckets by their cell (a counting sort); a bucket may hold several cells.
+        int buckets = 16;
+        while (buckets < entries * 2) buckets *= 2;
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets * 2 + 1];
+        if (inBucket.Length < entries) inBucket = new int[entries * 2];
+        Array.Clear(bucketStart, 0, buckets + 1);
+        int mask = buckets - 1;
+        for (int e = 0; e < entries; e++) bucketStart[Bucket(entryX[e], entryY[e], mask) + 1]++;
+        for (int k = 1; k <= buckets; k++) bucketStart[k] += bucketStart[k - 1];
+        for (int e = 0; e < entries; e++) inBucket[bucketStart[Bucket(entryX[e], entryY[e], mask)]++] = e;
+        // The fill moved each start to the next bucket's; walk the buckets from where each ends.
+        int from = 0;
+        for (int k = 0; k < buckets; k++)
+        {
+            int to = bucketStart[k];
+            for (int x = from; x < to; x++)
+            {
+                int ex = inBucket[x];
+                int cx = entryX[ex], cy = entryY[ex], i = entryBox[ex];
+                for (int y = x + 1; y < to; y++)
+                {
+                    int ey = inBucket[y];
+                    if (entryX[ey] != cx || entryY[ey] != cy) continue;
+                    int j = entryBox[ey];
+                    Box a = boxes[i], b = boxes[j];
+                    if (!a.Overlaps(b)) continue;
+                    if (CellOf(MathF.Max(a.minX, b.minX)) != cx || CellOf(MathF.Max(a.minY, b.minY)) != cy) continue;
+                    Consider(live, i, j);
+                }
+            }
+            from = to;
+        }
+        for (int g = 0; g < bigs; g++)
+        {
+            int i = big[g];
+            Box a = boxes[i];
+            for (int j = 0; j < n; j++)
+            {
+                if (j == i || (isBig[j] && j < i)) continue;
+                if (a.Overlaps(boxes[j])) Consider(live, i, j);
+            }
         }
         Array.Sort(pairs, 0, Count);
     }
 
-    void Add(long pair)
+    static int Bucket(int cx, int cy, int mask) => (int)(((uint)cx * 73856093u) ^ ((uint)cy * 19349663u)) & mask;
+
+    void AddEntry(int box, int cx, int cy)
     {
-        if (Count == pairs.Length) Array.Resize(ref pairs, pairs.Length * 2);
-        pairs[Count++] = pair;
+        if (entries == entryBox.Length)
+        {
+            Array.Resize(ref entryBox, entries * 2);
+            Array.Resize(ref entryX, entries * 2);
+            Array.Resize(ref entryY, entries * 2);
+        }
+        entryBox[entries] = box; entryX[entries] = cx; entryY[entries] = cy;
+        entries++;
+    }
+
+    /// <summary>Two overlapping boxes make a contact when one is a trigger, they are of two objects, and not both fixed.</summary>
+    void Consider(List<Collider> live, int i, int j)
+    {
+        var a = live[i];
+        var b = live[j];
+        if (!a.isTrigger && !b.isTrigger) return;
+        if (a.gameObject == b.gameObject) return;
+        if (a.gameObject.isStatic && b.gameObject.isStatic) return;
+        if (Count == pairs.Length) Array.Resize(ref pairs, Count * 2);
+        pairs[Count++] = i < j ? (long)i << 32 | (uint)j : (long)j << 32 | (uint)i;
     }
 }
 

@@ -174,7 +174,7 @@ public sealed class Physics
     // Solids on their own, so a move looks at them alone: the room's fixed pieces filed in a grid, the others all.
     readonly List<Collider> movingSolids = new(64), fixedSolids = new(256);
     readonly SolidGrid grid = new();
-    readonly SweepAndPrune sweep = new();
+    readonly ContactGrid broad = new();
     /// <summary>The solids a move must look at, as places in <see cref="all"/>, in that list's order.</summary>
     internal int[] near = new int[64];
 
@@ -271,10 +271,10 @@ public sealed class Physics
         cur.Clear();
         pending.Clear();
         // Pairs where at least one side is a trigger, of two objects, not both fixed room pieces.
-        sweep.Find(liveList, liveBoxes);
-        for (int k = 0; k < sweep.Count; k++)
+        broad.Find(liveList, liveBoxes);
+        for (int k = 0; k < broad.Count; k++)
         {
-            var (i, j) = sweep[k];
+            var (i, j) = broad[k];
             var p = new Pair { a = liveList[i], b = liveList[j] };
             cur[Key(p.a, p.b)] = p;
             pending.Add(p);

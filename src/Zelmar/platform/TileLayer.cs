@@ -116,15 +116,13 @@ public sealed class TileLayer : Component
 {
     public readonly TileGrid grid;
     internal int slot = -1;
-    // Per picture of the palette: how long its clip has played, and whether a once-clip is over.
+    // How long each picture of the palette has played its clip; a once-clip rests on its last frame.
     readonly float[] played;
-    readonly bool[] over;
 
     public TileLayer(TileGrid grid)
     {
         this.grid = grid;
         played = new float[grid.palette.Length];
-        over = new bool[grid.palette.Length];
     }
 
     internal void Advance(float step)
@@ -133,9 +131,8 @@ public sealed class TileLayer : Component
         for (int k = 0; k < palette.Length; k++)
         {
             var clip = palette[k].clip;
-            if (clip == null || over[k]) continue;
+            if (clip == null || (!clip.loop && played[k] >= clip.Length)) continue;
             played[k] += step;
-            if (!clip.loop && played[k] >= clip.Length) { over[k] = true; played[k] = clip.Length; }
         }
     }
 
