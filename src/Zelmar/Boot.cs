@@ -15,7 +15,8 @@ public static class Boot
 
     /// <summary>
     /// As above; with a room path the run opens in that room of file 1, at the arrival point of the door
-    /// (a way to look at a place; pair it with a store that is not the player's).
+    /// (a way to look at a place; pair it with a store that is not the player's). That file counts as
+    /// having seen its intro.
     /// </summary>
     public static Game NewGame(IPrefStore? prefs, int seed, bool strictContent, Action<string>? log, bool recordAudio, string? firstScene, string? room, string? door)
     {
@@ -29,14 +30,17 @@ public static class Boot
             RecordAudio = recordAudio,
         });
         string scene = room != null ? "Overworld" : firstScene ?? FirstScene;
+        if (room != null && !game.content.rooms.Contains(room))
+            throw new ArgumentException($"--room wants the path of a room under the rooms folder (such as 0Scenes/Forest/2R_2), and \"{room}\" is none");
         if (scene == "Overworld") OpenFirstFile();
         if (room != null)
         {
-            if (game.content.Template(room) == null) throw new ArgumentException($"there is no room \"{room}\"");
             Globals.cScene = room;
             Globals.door = door ?? "DoorA";
             Globals.doorUsed = true;
             Globals.indoors = Saves.IsIndoors(room);
+            // Looking at a place: the first door leads on to the next room, not into the story.
+            Saves.SyncIntro();
         }
         game.LoadScene(scene);
         return game;

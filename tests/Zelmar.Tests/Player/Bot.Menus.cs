@@ -1,0 +1,106 @@
+using Zelmar.Core;
+
+namespace Zelmar.Tests.Player;
+
+/// <summary>The title, the story pages, the dialogue box and the pause menu's pages, by their buttons.</summary>
+public sealed partial class Bot
+{
+    public bool InPlay => Scene == "Overworld" && Hero != null && !Globals.pause;
+
+    /// <summary>The room the game says it is in stands on the screen, with the hero in it.</summary>
+    public bool RoomShown => Scene == "Overworld" && Hero != null && Has(RoomRoot(Room));
+
+    public static string RoomRoot(string path) => path[(path.LastIndexOf('/') + 1)..] + "(Clone)";
+
+    public void WaitForPlay(string what, int most = 60 * 20) => Until(() => RoomShown, most, what);
+
+    /// <summary>On the title: file 1 picked and started, the intro paged through, into the first room.</summary>
+    public void NewFile()
+    {
+        Until(() => Scene == "MainMenu" && ButtonOn("BtnLoad1"), 60 * 10, "the title");
+        Step(30);
+        Tap("BtnLoad1");
+        Tap("3Next");
+        Until(() => Scene == "IntroOutro", 60 * 10, "the intro");
+        Note("intro");
+        // The story pages turn with a touch held down.
+        HoldAt(160, 90);
+        Until(() => Scene == "Overworld", 60 * 120, "the end of the intro");
+        Release();
+        WaitForPlay("the first room");
+        Step(2);
+    }
+
+    /// <summary>Pages through an open dialogue box with taps on it.</summary>
+    public void ReadThrough()
+    {
+        for (int i = 0; i < 80 && Globals.tBoxOn; i++)
+        {
+            Step(8);
+            if (Has("0TextBox")) Tap("0TextBox");
+        }
+        if (Globals.tBoxOn) throw Stuck("a dialogue that does not close");
+        Step(2);
+    }
+
+    /// <summary>What the main button's icon shows just now ("Note", "Chest", "Buy", "Dung", ...).</summary>
+    public string Icon => Find("1AIcon")?.GetComponent<Zelmar.Platform.Animator>()?.currentClipName ?? "";
+
+    /// <summary>Presses the main button while its icon shows the action asked for.</summary>
+    public bool Press(string icon)
+    {
+        if (Icon != icon) return false;
+        Tap("1AButton");
+        Step(2);
+        return true;
+    }
+
+    /// <summary>The pause menu opened and turned to its options page (Continue, Save, Load, Quit).</summary>
+    public void OpenOptions()
+    {
+        if (!Has("Pause(Clone)")) Tap("1Pause");
+        Until(() => Has("Pause(Clone)"), 60 * 2, "the pause menu");
+        // The menu opens on the page last shown; from a file page "3Prev" leads back to the options.
+        for (int i = 0; i < 8 && !Has("BtnSave"); i++) Tap(Has("BtnLoad1") ? "3Prev" : "3Next");
+        if (!Has("BtnSave")) throw Stuck("the pause menu's options page");
+    }
+
+    /// <summary>Saves into file 1 on the file page, and closes the menu.</summary>
+    public void Save()
+    {
+        OpenOptions();
+        Tap("BtnSave");
+        Until(() => Has("BtnLoad1"), 60 * 2, "the save page");
+        Tap("BtnLoad1");
+        Tap("3Next");
+        Step(5);
+        if (Has("Pause(Clone)")) Tap("1Pause");
+        Until(() => !Globals.pause, 60 * 2, "the menu to close after saving");
+        Note($"saved in {Room}");
+    }
+
+    /// <summary>At home: "Quit Game?" answered yes; the program ends.</summary>
+    public void QuitGame()
+    {
+        if (Room != Home) throw Stuck("quitting the game away from home");
+        OpenOptions();
+        Tap("BtnQuit");
+        Until(() => Has("QuitBtn1"), 60 * 2, "the quit question");
+        Tap("QuitBtn1");
+        Until(() => game.quitRequested, 60 * 2, "the game to end");
+        Note("quit the game");
+    }
+
+    /// <summary>On the title: file 1 loaded, into the room it was saved in.</summary>
+    public void LoadFromTitle()
+    {
+        Until(() => Scene == "MainMenu" && ButtonOn("BtnLoad1"), 60 * 20, "the title");
+        Step(30);
+        Tap("BtnLoad1");
+        Tap("3Next");
+        Until(() => Scene == "Overworld" || Scene == "IntroOutro", 60 * 20, "the saved file to load");
+        WaitForPlay("the saved room");
+        Note($"file 1 loaded in {Room}");
+        Step(2);
+    }
+}

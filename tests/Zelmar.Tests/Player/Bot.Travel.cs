@@ -1,0 +1,125 @@
+using Zelmar.Core;
+using Zelmar.Platform;
+
+namespace Zelmar.Tests.Player;
+
+/// <summary>Finding the way: rooms by the world map file, doors and groups by what stands on the screen.</summary>
+public sealed partial class Bot
+{
+    public readonly WorldMap world = WorldMap.Load();
+
+    /// <summary>Walks through the doors the map gives, room after room, to the room asked for.</summary>
+    public void GoTo(string room)
+    {
+        for (int hop = 0; hop < 40 && Room != room; hop++)
+        {
+            var route = world.Route(Room, room) ?? throw Stuck("the map has no way to " + room);
+            var (_, door) = route[0];
+            ThroughDoor(door);
+        }
+        if (Room != room) throw Stuck("never came to " + room);
+    }
+
+    /// <summary>Walks onto a door of this room and on into the room behind it.</summary>
+    public void ThroughDoor(string door)
+    {
+        string here = Room;
+        var d = Find(door) ?? throw Stuck($"no door \"{door}\" in {here}");
+        var pressed = new Dictionary<GameObject, int>();
+        for (int attempt = 0; ; attempt++)
+        {
+            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door, avoid: attempt < 2 ? IsGroup : null))
+                break;
+            // No way through: the room's switches open gates and flip the coloured ones.
+            if (attempt > 12 || !PressASwitch(pressed)) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
+        }
+        Until(() => RoomShown || Scene == "BattleRoom", 60 * 20, "the room behind " + door);
+        if (Scene == "BattleRoom") FightBattle(BattleKind());
+        else Step(2);
+    }
+
+    /// <summary>Steps on the reachable switch pressed least so far (the trap switches last); false when none can be reached.</summary>
+    bool PressASwitch(Dictionary<GameObject, int> pressed)
+    {
+        var switches = new List<GameObject>();
+        foreach (var o in game.Objects)
+            if (o.alive && o.GetComponent<Zelmar.World.SwitchCode>() != null) switches.Add(o);
+        switches.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
+        int Rank(GameObject o) => pressed.GetValueOrDefault(o) * 10 + (o.name.Contains("Fake", StringComparison.Ordinal) ? 5 : 0);
+        foreach (var sw in switches)
+        {
+            var box = BoxOf(sw);
+            var s = sw;
+            if (!WalkTo(OnBox(box, 0.3f), () => Touching(s), "the switch " + sw.name, 60 * 40, avoid: IsGroup)
+                && !WalkTo(OnBox(box, 0.3f), () => Touching(s), "the switch " + sw.name, 60 * 40)) continue;
+            pressed[sw] = pressed.GetValueOrDefault(sw) + 1;
+            Note($"switch {sw.name} pressed in {Room}");
+            // Off it again, so the next step onto it counts.
+            StepOff(box);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Is the hero's body over an object's box.</summary>
+    public bool Touching(GameObject o)
+    {
+        var h = Hero?.GetComponent<Collider>();
+        return h != null && h.WorldBox().Overlaps(BoxOf(o));
+    }
+
+    void StepOff(Box box)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var hb = Hero?.GetComponent<Collider>()?.WorldBox();
+            if (hb == null || !hb.Value.Overlaps(box)) break;
+            var (fx, fy) = Feet;
+            float cx = (box.minX + box.maxX) / 2, cy = (box.minY + box.maxY) / 2;
+            Pad(fx >= cx ? 1 : -1, fy + 1.4f >= cy ? 1 : -1);
+            Step();
+        }
+        Release();
+        Step(3);
+    }
+
+    /// <summary>A creature group's touch box: kept clear of unless the hero means to fight it.</summary>
+    public static bool IsGroup(Collider c) => c.gameObject.GetComponent<Rooms.BlockScript>() != null;
+
+    /// <summary>The groups standing in this room.</summary>
+    public List<GameObject> Groups()
+    {
+        var list = new List<GameObject>();
+        foreach (var c in game.physics.Colliders)
+            if (c.live && IsGroup(c)) list.Add(c.gameObject);
+        return list;
+    }
+
+    /// <summary>Walks into the nearest group and fights the battle it brings. False when there is none to reach.</summary>
+    public bool FightGroupHere()
+    {
+        var groups = Groups();
+        if (groups.Count == 0) return false;
+        var (fx, fy) = Feet;
+        groups.Sort((a, b) => Dist(a.position.x - fx, a.position.y - fy).CompareTo(Dist(b.position.x - fx, b.position.y - fy)));
+        foreach (var g in groups)
+        {
+            var box = BoxOf(g);
+            if (WalkTo(OnBox(box, 0.6f), () => Scene != "Overworld", "a group", 60 * 60))
+            {
+                FightBattle(BattleKind());
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The kind of a battle, by the creatures on the field (after their arrival).</summary>
+    string BattleKind()
+    {
+        Until(() => Scene == "BattleRoom" && (Foes().Count > 0 || BattleWon || Scene == "GameOver"), 60 * 20, "the first wave");
+        string name = foes.Count > 0 ? foes[0].name : "?";
+        int k = name.IndexOf('(');
+        return k > 0 ? name[..k] : name;
+    }
+}
