@@ -4,9 +4,15 @@
     python3 tools/dungeon_rooms.py            # writes src/Zelmar/content/rooms/D1 .. D9
 
 Every dungeon is grey stone with its own accent tiles (dun_*_N in content/art/tiles_dungeon.txt).
-Rooms 1 to 8 have one way in and one way on; the way on is named DoorTop, DoorSide, DoorBottom or
+Rooms 1 to 7 have one way in and one way on; the way on is named DoorTop, DoorSide, DoorBottom or
 Door (stairs in the floor) and leads to room n+1 of the same dungeon, arriving at SpawnDoorA, which
-every dungeon room has. Room 9 is the boss hall: one way in, no way on.
+every dungeon room has. Room 8 goes on through the boss door ("BossDoor" over the trigger
+"DoorBoss"), which its "Boss" switch opens. Room 9 is the boss hall: one way in, no way on.
+
+Most rooms are split by a wall with one opening, and what closes the opening is the room's puzzle
+(MECHANICS below): a gate or the room's door taken away by its switch, element gates whose colour a
+switch changes (or that change by themselves), a barrier block that rises and falls, or a switch
+beside a false one that springs a trap. The switch always lies on the near side of the wall.
 The output is committed as data; run this again after changing a layout and look at the rooms.
 """
 import os
@@ -15,6 +21,61 @@ import sys
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Zelmar", "content", "rooms")
 EXITS = ["DoorTop", "DoorSide", "DoorBottom", "Door"]
 NAMES = ["Cut", "Pyre", "Frost", "Splash", "Surge", "Bounce", "Decoy", "Hex", "Shield"]
+
+# What closes the opening of the dividing wall, by dungeon and room: "gate" (a wall gate and its
+# switch), "door" (the room's door "DoorR" and its switch), "ele" (element gates in the colour the
+# room forces on entry, and the switch that swaps the colours), "auto" (element gates that swap by
+# themselves), "block" (a barrier block that falls and rises every 3 s), "fake" (a gate whose switch
+# lies beside a false one that springs a sentry). Room 8 always has the boss door besides.
+# A gate or door needs a wall across the room, so those stand only where the way runs north-south.
+MECHANICS = {
+    1: {3: "gate", 4: "block", 5: "door", 7: "fake"},
+    2: {2: "ele", 4: "fake", 5: "door", 7: "block"},
+    3: {2: "ele", 4: "gate", 5: "door", 6: "block", 7: "fake"},
+    4: {3: "ele", 4: "door", 5: "block", 6: "auto", 7: "fake"},
+    5: {2: "gate", 3: "fake", 4: "auto", 5: "auto", 6: "ele", 7: "auto", 8: "auto"},
+    6: {2: "gate", 3: "auto", 4: "ele", 5: "door", 6: "fake", 7: "block"},
+    7: {2: "ele", 3: "fake", 4: "door", 5: "gate", 6: "block"},
+    8: {2: "gate", 3: "ele", 4: "fake", 5: "auto", 6: "door", 7: "gate"},
+    9: {2: "gate", 3: "ele", 4: "block", 5: "door", 6: "ele", 7: "fake"},
+}
+# The rooms of dungeon 5 whose gates the room controller swaps by itself; other "auto" rooms lay the marker.
+SELF_SWAPPING = {(5, 4), (5, 5), (5, 7), (5, 8)}
+
+# The colour the forced-colour marker sets on entry, by the room number it reads in the room's path.
+FORCED = {1: "B", 2: "B", 3: "Y", 4: "B", 6: "Y"}
+
+# Turrets: (dungeon, room) -> how many stand at the far corners, firing at whoever passes.
+TURRETS = {(2, 5): 1, (3, 8): 2, (5, 3): 1, (6, 6): 2, (7, 5): 1, (8, 4): 1, (9, 8): 2}
+
+# The creature group of each hall: (dungeon, room) -> (name, column, row, kind).
+GROUPS = {
+    (1, 2): ("Burstie1", 23, 16, "Burstie"), (1, 3): ("Troll1", 4, 5, "Troll"), (1, 4): ("Flapwick1", 19, 13, "Flapwick"),
+    (1, 5): ("Psybat1", 6, 13, "Psybat"), (1, 6): ("Spinner1", 27, 9, "Spinner"), (1, 7): ("Sentry1", 5, 6, "Sentry"),
+    (1, 8): ("Jelwad1", 14, 14, "Jelwad"),
+    (2, 2): ("Flapwick1", 8, 7, "Flapwick"), (2, 3): ("Psybat1", 16, 16, "Psybat"), (2, 4): ("Spinner1", 5, 13, "Spinner"),
+    (2, 5): ("Sentry1", 26, 5, "Sentry"), (2, 6): ("Cruncher1", 5, 4, "Cruncher"), (2, 7): ("Goorb1", 13, 15, "Goorb"),
+    (2, 8): ("Burstie1", 6, 13, "Burstie"),
+    (3, 2): ("Spinner1", 13, 7, "Spinner"), (3, 3): ("Sentry1", 4, 6, "Sentry"), (3, 4): ("Cruncher1", 27, 10, "Cruncher"),
+    (3, 5): ("Ogre1", 6, 7, "Ogre"), (3, 6): ("Burstie1", 17, 13, "Burstie"), (3, 7): ("Troll1", 4, 10, "Troll"),
+    (3, 8): ("Flapwick1", 27, 11, "Flapwick"),
+    (4, 2): ("Cruncher1", 4, 16, "Cruncher"), (4, 3): ("Ogre1", 26, 12, "Ogre"), (4, 4): ("Cyclops1", 4, 9, "Cyclops"),
+    (4, 5): ("Troll1", 15, 16, "Troll"), (4, 6): ("Flapwick1", 5, 11, "Flapwick"), (4, 7): ("Psybat1", 26, 8, "Psybat"),
+    (4, 8): ("Spinner1", 21, 11, "Spinner"),
+    (5, 2): ("Drillor1", 25, 10, "Drillor"), (5, 3): ("Blockwork1", 21, 10, "Blockwork"), (5, 4): ("Psybat1", 14, 14, "Psybat"),
+    (5, 5): ("Spinner1", 25, 7, "Spinner"), (5, 6): ("Sentry1", 25, 14, "Sentry"), (5, 7): ("Cruncher1", 4, 11, "Cruncher"),
+    (5, 8): ("Ogre1", 15, 9, "Ogre"),
+    (6, 2): ("Orbitol1", 4, 6, "Orbitol"), (6, 3): ("Spinner1", 15, 13, "Spinner"), (6, 4): ("Sentry1", 8, 14, "Sentry"),
+    (6, 5): ("Cruncher1", 24, 13, "Cruncher"), (6, 6): ("Ogre1", 4, 9, "Ogre"), (6, 7): ("Cyclops1", 18, 15, "Cyclops"),
+    (6, 8): ("Drillor1", 25, 6, "Drillor"),
+    (7, 2): ("Sentry1", 14, 17, "Sentry"), (7, 3): ("Cruncher1", 4, 9, "Cruncher"), (7, 4): ("Ogre1", 27, 11, "Ogre"),
+    (7, 5): ("Cyclops1", 7, 7, "Cyclops"), (7, 6): ("Drillor1", 16, 14, "Drillor"), (7, 7): ("Blockwork1", 5, 11, "Blockwork"),
+    (7, 8): ("Orbitol1", 19, 17, "Orbitol"),
+    (8, 2): ("Ogre1", 5, 8, "Ogre"), (8, 3): ("Cyclops1", 21, 17, "Cyclops"), (8, 4): ("Drillor1", 4, 8, "Drillor"),
+    (8, 5): ("Blockwork1", 13, 13, "Blockwork"), (8, 6): ("Orbitol1", 4, 7, "Orbitol"), (8, 7): ("Cryyllic1", 25, 14, "Cryyllic"),
+    (8, 8): ("SurgeOrb1", 6, 5, "SurgeOrb"),
+}
+BOSSES = ["BossCut", "BossPyre", "BossFrost1", "BossSplash", "BossSurge", "BossBounce", "BossDecoy", "BossHex", "BossShield"]
 
 
 def legend(n):
@@ -85,9 +146,9 @@ def room(k, n):
     cy = h // 2 - 1          # upper row of a centred two-high opening
     top, bottom, left, right = 3, h - 3, 2, w - 3   # the floor's extent
 
-    exit_kind = None if boss else EXITS[(n + k) % 4]
+    exit_kind = None if boss else "DoorBoss" if n == 8 else EXITS[(n + k) % 4]
     # The way in: from below when the way on is at the top, from the west when it is east, else from the north.
-    entry = "south" if exit_kind == "DoorTop" else "west" if exit_kind == "DoorSide" else "north"
+    entry = "south" if exit_kind in ("DoorTop", "DoorBoss") else "west" if exit_kind == "DoorSide" else "north"
 
     if entry == "north":
         g[1][cx], g[1][cx + 1] = "(", ")"
@@ -102,25 +163,38 @@ def room(k, n):
     objects.append(f"object SpawnDoorA {fmt(spawn[0])} {fmt(spawn[1])}")
 
     door = f"region=D{k} roomType=D roomNum={n + 1} door=A"
+    exit_at = None
     if exit_kind == "DoorTop":
         ex = cx + (4 if (k + n) % 2 == 0 else -4)
         g[1][ex], g[1][ex + 1] = "(", ")"
         g[2][ex], g[2][ex + 1] = "[", "]"
         objects.append(f"object DoorTop {fmt(ex + 0.5)} 2 box=2x1 {door}")
+        exit_at = (ex, 3)
+    elif exit_kind == "DoorBoss":
+        # The boss door fills the arch; the way on behind it wakes when the "Boss" switch opens it.
+        ex = cx + (4 if (k + n) % 2 == 0 else -4)
+        g[1][ex], g[1][ex + 1] = "(", ")"
+        g[2][ex], g[2][ex + 1] = "[", "]"
+        objects.append(f"object BossDoor {fmt(ex + 0.5)} 1.5")
+        objects.append(f"object DoorBoss {fmt(ex + 0.5)} 2 box=2x1 {door}")
+        exit_at = (ex, 3)
     elif exit_kind == "DoorSide":
         ey = cy + (2 if (k + n) % 2 == 0 else -2)
         g[ey][w - 2], g[ey + 1][w - 2] = "E", "E"
         g[ey][w - 1], g[ey + 1][w - 1] = "@", "@"
         objects.append(f"object DoorSide {w - 2} {fmt(ey + 0.5)} box=1x2 {door}")
+        exit_at = (w - 3, ey)
     elif exit_kind == "DoorBottom":
         ex = cx + (5 if (k + n) % 2 == 0 else -5)
         g[h - 2][ex], g[h - 2][ex + 1] = "e", "e"
         g[h - 1][ex], g[h - 1][ex + 1] = "@", "@"
         objects.append(f"object DoorBottom {fmt(ex + 0.5)} {h - 2} box=2x1 {door}")
+        exit_at = (ex, h - 3)
     elif exit_kind == "Door":
         sx, sy = (right - 3, bottom - 2) if (k + n) % 2 == 0 else (left + 3, bottom - 2)
         g[sy][sx] = "s"
         objects.append(f"object Door {sx} {sy} {door}")
+        exit_at = (sx, sy)
 
     # The runner from the way in across the room.
     if entry == "west":
@@ -151,6 +225,16 @@ def room(k, n):
                     g[my + dr][mx + dc - 1 if dc <= 0 else mx + dc] = "i"
         for (c, r) in ((left, top), (right, top), (left, bottom), (right, bottom)):
             g[r][c] = "B"
+        # The keeper's wall: the only way to the prize is past the keeper in its opening.
+        for c in range(left, right + 1):
+            if c not in (cx - 1, cx, cx + 1, cx + 2):
+                g[h - 8][c] = "="
+        objects.append("")
+        objects.append("# The hall's keeper: the only way to the prize is past it, and touching it starts the boss battle.")
+        objects.append(f"object Boss {fmt(cx + 0.5)} {h - 8} boss=Constructs/{BOSSES[k - 1]}")
+        objects.append(f"object ChestBigB {fmt(cx + 0.5)} {h - 4} prize=19 big=1")
+        # A mark left in the hall by whoever built it; it does nothing.
+        objects.append(f"object Sentinel {left + 1} {h - 4} template=Objects/Sentinel")
     else:
         step = 4 if variant != 1 else 6
         if entry == "west":
@@ -173,8 +257,166 @@ def room(k, n):
                 for dc in range(2):
                     g[py + dr][px + dc] = "o"
 
+    # Nothing stands right in front of an arch in the north wall.
+    if exit_kind in ("DoorTop", "DoorBoss"):
+        for r in range(top, top + 4):
+            for c in (exit_at[0], exit_at[0] + 1):
+                if g[r][c] in "Po":
+                    g[r][c] = "."
+
+    near = None
+    mech = MECHANICS[k].get(n)
+    if mech:
+        near = divide(g, objects, k, n, mech, entry, spawn, exit_at)
+    if n == 8:
+        objects.append("")
+        objects.append("# The switch that opens the boss door.")
+        x, y = spot(g, near, spawn, exit_at, entry, 1)
+        objects.append(f"object SwitchBoss {x} {y}")
+    for i in range(TURRETS.get((k, n), 0)):
+        if i == 0:
+            objects.append("")
+            objects.append("# A turret by the far wall fires at the passer-by every ten seconds.")
+        x, y = turret_spot(g, entry, i)
+        objects.append(f"object Turret{i + 1} {x} {y} hazard=Turret")
+    if (k, n) in GROUPS:
+        name, x, y, kind = GROUPS[(k, n)]
+        x, y = group_spot(g, objects, x, y)
+        objects.append(f"object {name} {x} {y} kind={kind}")
+
     check(g, spawn, objects, k, n)
     return g, objects
+
+
+def divide(g, objects, k, n, mech, entry, spawn, exit_at):
+    """Builds the wall between the way in and the way on, closes its opening by the room's
+    mechanic and lays the switch on the near side. Returns the near side's bounds."""
+    h, w = len(g), len(g[0])
+    cx, cy = w // 2 - 1, h // 2 - 1
+    top, bottom, left, right = 3, h - 3, 2, w - 3
+    objects.append("")
+    if entry == "west":
+        if mech in ("gate", "door", "fake"):
+            sys.exit(f"D{k} room {n}: a {mech} needs a way that runs north-south")
+        wc = w // 2
+        for r in range(top, bottom + 1):
+            g[r][wc] = "@"
+        g[cy][wc], g[cy + 1][wc] = "-", "_"
+        gap = [(wc, cy), (wc, cy + 1)]
+        near = (left, top, wc - 1, bottom)
+    else:
+        wr = h // 2
+        for c in range(left, right + 1):
+            g[wr][c] = "="
+        g[wr][cx], g[wr][cx + 1] = "|", "!"
+        gap = [(cx, wr), (cx + 1, wr)]
+        near = (left, top, right, wr - 1) if entry == "north" else (left, wr + 1, right, bottom)
+    (c0, r0), (c1, r1) = gap
+    mid = (fmt((c0 + c1) / 2), fmt((r0 + r1) / 2))
+    if mech == "gate":
+        objects.append("# A gate closes the way on; its switch lies on this side of the wall.")
+        objects.append(f"object Gate1 {mid[0]} {mid[1]}")
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+        objects.append(f"object SwitchGate1 {sx} {sy}")
+    elif mech == "door":
+        objects.append("# The room's door closes the way on; its switch lies on this side of the wall.")
+        objects.append(f"object DoorR {mid[0]} {mid[1]}")
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+        objects.append(f"object SwitchDoor1 {sx} {sy}")
+    elif mech == "fake":
+        objects.append("# Two switches that look alike: one takes the gate away, the other springs a sentry.")
+        objects.append(f"object Gate1 {mid[0]} {mid[1]}")
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+        fx, fy = spot(g, near, spawn, exit_at, entry, 1)
+        real, fake = ((sx, sy), (fx, fy)) if (k + n) % 2 == 0 else ((fx, fy), (sx, sy))
+        objects.append(f"object SwitchGate1 {real[0]} {real[1]}")
+        objects.append(f"object SwitchFake1 {fake[0]} {fake[1]}")
+    elif mech in ("ele", "auto"):
+        colour = FORCED.get(n, "B") if mech == "ele" else "B"
+        if mech == "ele":
+            if n in FORCED:
+                objects.append(f"# The element gates: {'blue' if colour == 'B' else 'yellow'} is up on entry; the switch swaps the colours.")
+                objects.append(f"object EleGateForced {left + 1} {top}")
+            else:
+                objects.append("# The element gates keep the colour the last switch left; the switch here swaps them.")
+        elif (k, n) in SELF_SWAPPING:
+            objects.append("# The element gates of this room swap their colours by themselves every two seconds.")
+        else:
+            objects.append("# The element gates swap their colours by themselves every two seconds.")
+            objects.append(f"object EleOnSimple {left + 1} {top}")
+        for i, (c, r) in enumerate(gap):
+            objects.append(f"object EleWall{colour}{i + 1} {c} {r}")
+        if mech == "ele":
+            sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+            objects.append(f"object SwitchEle1 {sx} {sy}")
+    elif mech == "block":
+        objects.append("# A barrier block fills the opening, falling and rising again every three seconds.")
+        for i, (c, r) in enumerate(gap):
+            objects.append(f"object BlockworkD{i + 1} {c} {r} template=Objects/BlockworkD")
+    return near
+
+
+def free(g, c, r):
+    return 0 <= r < len(g) and 0 <= c < len(g[0]) and g[r][c] in ".,"
+
+
+def spot(g, near, spawn, exit_at, entry, i):
+    """The i-th place for a switch on the near side: open floor, off the runner, away from the way in."""
+    c0, r0, c1, r1 = near if near else (2, 3, len(g[0]) - 3, len(g) - 3)
+    sx, sy = spawn
+    found = []
+    for r in range(r0 + 1, r1):
+        for c in range(c0 + 1, c1):
+            if all(free(g, c + dc, r + dr) for dr in (-1, 0, 1) for dc in (-1, 0, 1)):
+                d = abs(c - sx) + abs(r - sy)
+                if d >= 6:
+                    found.append((-d, c, r))
+    found.sort()
+    # The first switch as far from the way in as the near side allows, the second across from it.
+    if not found:
+        sys.exit(f"no room for a switch in {near}")
+    if i == 0:
+        return found[0][1], found[0][2]
+    c_first, r_first = found[0][1], found[0][2]
+    best = max(found, key=lambda f: abs(f[1] - c_first) * 2 + abs(f[2] - r_first))
+    return best[1], best[2]
+
+
+def turret_spot(g, entry, i):
+    """A corner of the far side, by the wall."""
+    h, w = len(g), len(g[0])
+    rows = range(4, 8) if entry != "north" else range(h - 5, h - 9, -1)
+    cols = range(3, 8) if i == 0 else range(w - 4, w - 9, -1)
+    if entry == "west":
+        rows = range(4, 8) if i == 0 else range(h - 5, h - 9, -1)
+        cols = range(w - 4, w - 9, -1)
+    for r in rows:
+        for c in cols:
+            if all(free(g, c + dc, r + dr) for dr in (-1, 0, 1) for dc in (-1, 0, 1)):
+                return c, r
+    sys.exit("no room for a turret")
+
+
+def group_spot(g, objects, x, y):
+    """The group's own place when it is open floor with room around it, clear of the arrival point
+    and the doors by more than three tiles and of anything else by two, else the nearest such."""
+    placed = []
+    for o in objects:
+        t = o.split()
+        if len(t) >= 4 and t[0] == "object":
+            wide = t[1].startswith("Spawn") or (t[1].startswith("Door") and "region=" in o)
+            placed.append((float(t[2]), float(t[3]), 3 if wide else 1))
+    best = None
+    for r in range(len(g)):
+        for c in range(len(g[0])):
+            if not all(free(g, c + dc, r + dr) for dr in (-1, 0, 1) for dc in (-1, 0, 1)):
+                continue
+            if any(abs(px - c) <= m + 0.5 and abs(py - r) <= m + 0.5 for px, py, m in placed):
+                continue
+            d = abs(c - x) + abs(r - y)
+            if best is None or d < best[0]:
+                best = (d, c, r)
+    return best[1], best[2]
 
 
 def fmt(v):
@@ -218,7 +460,7 @@ def map_section(sizes):
 
 
 def exit_name(k, n):
-    return EXITS[(n + k) % 4]
+    return "DoorBoss" if n == 8 else EXITS[(n + k) % 4]
 
 
 def write_map(sizes):

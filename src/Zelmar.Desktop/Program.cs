@@ -19,29 +19,39 @@ if (options.help)
     return 0;
 }
 
-FilePrefStore store;
-try
+if (options.frames == 0 && !Display.Found())
 {
-    store = new FilePrefStore(FilePrefStore.DefaultFolder(options.dataDir), report: Err);
-}
-catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-{
-    Err($"Zelmar: the save folder {FilePrefStore.DefaultFolder(options.dataDir)} cannot be used: {e.Message}");
+    Err("Zelmar: no display was found (DISPLAY and WAYLAND_DISPLAY are unset), so there is no window to play in; --frames N runs a bounded game without one.");
     return 1;
 }
+
+// Looking at a room plays with a store of its own: the player's saves are not read, written or moved.
+FilePrefStore? fileStore = null;
+if (options.room == null)
+{
+    try
+    {
+        fileStore = new FilePrefStore(FilePrefStore.DefaultFolder(options.dataDir), report: line => Err("Zelmar: " + line),
+            wholeWithoutEnd: Zelmar.Core.Saves.IsWholeStore);
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+    {
+        Err($"Zelmar: the save folder {FilePrefStore.DefaultFolder(options.dataDir)} cannot be used: {e.Message}");
+        return 1;
+    }
+}
+IPrefStore store = fileStore ?? new MemoryPrefStore();
+using var folderHeld = fileStore;
 
 int seed = options.seed ?? Environment.TickCount;
 Game game;
 try
 {
-    // Looking at a room plays with a store of its own, so the player's saves stay as they are.
-    IPrefStore gameStore = options.room != null ? new MemoryPrefStore() : store;
-    game = Zelmar.Boot.NewGame(gameStore, seed, false, Err, false, null, options.room, options.door);
+    game = Zelmar.Boot.NewGame(store, seed, false, Err, false, null, options.room, options.door);
 }
 catch (ArgumentException e)
 {
     Err("Zelmar: " + e.Message);
-    FlushQuietly(store);
     return 2;
 }
 catch (Exception e) when (e is FormatException or ContentException or IOException or InvalidDataException)

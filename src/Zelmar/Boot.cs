@@ -29,10 +29,11 @@ public static class Boot
             RecordAudio = recordAudio,
         });
         string scene = room != null ? "Overworld" : firstScene ?? FirstScene;
+        if (room != null && !game.content.rooms.Contains(room))
+            throw new ArgumentException($"--room wants the path of a room under the rooms folder (such as 0Scenes/Forest/2R_2), and \"{room}\" is none");
         if (scene == "Overworld") OpenFirstFile();
         if (room != null)
         {
-            if (game.content.Template(room) == null) throw new ArgumentException($"there is no room \"{room}\"");
             Globals.cScene = room;
             Globals.door = door ?? "DoorA";
             Globals.doorUsed = true;

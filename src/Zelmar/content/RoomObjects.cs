@@ -28,6 +28,7 @@ public static class RoomObjects
     // Just behind the hero, so the hero is drawn in front of the barrier it stands at.
     public const float GateDepth = -4f;
     public const string GateSprite = "obj_gate";
+    public const string BossWayOn = "DoorBoss";
 
     static readonly string[] contextTexts = { "ChatBox", "ChestBox", "BookBox", "NoteBox", "DigBox", "Seat", "Rock", "DungBox" };
     static readonly string[] edgeTags = { "North", "East", "South", "West" };
@@ -77,8 +78,10 @@ public static class RoomObjects
         if (!s.TryGetValue("roomNum", out var n) || !int.TryParse(n, NumberStyles.Integer, CultureInfo.InvariantCulture, out int roomNum))
             throw new FormatException($"door {p.name} needs a whole roomNum");
         var (w, h) = s.TryGetValue("box", out var box) ? Size(box, p) : (RoomLoader.Tile, RoomLoader.Tile);
+        // The way on behind the boss door wakes only when the door's switch opens it.
+        bool shut = p.name == BossWayOn;
         return def
-            .With(() => new Collider(w, h, trigger: true))
+            .With(() => new Collider(w, h, trigger: true) { enabled = !shut })
             .With(() => new DoorScript { region = region, roomType = roomType, roomNum = roomNum, door = letter });
     }
 

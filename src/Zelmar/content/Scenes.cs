@@ -59,6 +59,7 @@ public static partial class Scenes
             var room = RoomLoader.Parse(File.ReadAllText(file), Path.GetRelativePath(folder, file));
             if (set.templates.ContainsKey(room.path)) throw new FormatException($"{room.file}: room path {room.path} is used twice");
             set.templates[room.path] = RoomLoader.Build(room, set.art, (p, at) => PlaceInRoom(set, p, at));
+            set.rooms.Add(room.path);
         }
     }
 

@@ -53,7 +53,8 @@ public static partial class Scenes
     /// Villagers ("Pony…" with "npc=N", "act=N"), papers ("Paper…" with "chat=N", "book=1" for a
     /// book), roam zones ("Roam…" with "box=WxH"; an "H" in the name makes it a home zone), switches
     /// ("Switch…"), element gates ("EleWallB…", "EleWallY…"), the gate markers "EleGateForced" and
-    /// "EleOnSimple", the barriers a switch removes ("Gate" + a suffix, "DoorR"), and the props
+    /// "EleOnSimple", the barriers a switch removes ("Gate" + a suffix, "DoorR"), the boss door
+    /// "BossDoor", and the props
     /// "Dark…", "Spin…", "DeleteGP…", "AlterZ…"; null for anything else.
     /// </summary>
     static ObjectDef? PlaceTownObject(GameContentSet set, RoomLoader.Placed p, Vec3 at)
@@ -67,6 +68,7 @@ public static partial class Scenes
         if (n == "EleGateForced") return new ObjectDef(n).At(at.x, at.y, RoomObjects.ObjectDepth).With(() => new EleGateForced());
         if (n == "EleOnSimple") return new ObjectDef(n).At(at.x, at.y, RoomObjects.ObjectDepth).With(() => new EleOnSimple());
         if ((n.StartsWith("Gate", StringComparison.Ordinal) && n.Length > 4) || n == "DoorR") return Barrier(p, at);
+        if (n == "BossDoor") return BossDoor(set.art, p, at);
         if (n.StartsWith("DeleteGP", StringComparison.Ordinal)) return new ObjectDef(n).At(at.x, at.y, RoomObjects.ObjectDepth).With(() => new DeleteGP());
         return null;
     }
@@ -133,6 +135,21 @@ public static partial class Scenes
             .With(() => new SwitchEleGate())
             .With(() => new SpriteRenderer(sprite))
             .Child(new ObjectDef("EleWallBody").Tag("Wall").With(() => new Collider(w, h)));
+    }
+
+    /// <summary>
+    /// The boss door: two tiles wide and two high, filling an arch, its solid body in the arch's lower
+    /// row. Its "Boss" switch takes the body away and plays the opening; the way on ("DoorBoss") waits
+    /// behind it with its trigger off.
+    /// </summary>
+    static ObjectDef BossDoor(ArtLibrary art, RoomLoader.Placed p, Vec3 at)
+    {
+        var clips = art.Clips("BossDoor");
+        var (w, h) = Tiles(p, "box", 2 * RoomLoader.Tile, RoomLoader.Tile);
+        return new ObjectDef(p.name).At(at.x, at.y, RoomObjects.GateDepth)
+            .With(() => new Animator(clips))
+            .With(() => new SpriteRenderer())
+            .Child(new ObjectDef("BossDoorBody").Tag("Wall").At(0, -RoomLoader.Tile / 2, 0).With(() => new Collider(w, h)));
     }
 
     /// <summary>A barrier a switch removes: the gate picture over a solid body.</summary>

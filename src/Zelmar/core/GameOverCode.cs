@@ -149,21 +149,12 @@ public sealed class GameOverCode : Behaviour
         sfx?.hBtnExit();
         SetHomeRoom();
         Globals.cScene = homeRoom;
-        Globals.inBattle = false;
-        Globals.bossFight = false;
-        Globals.battleStart = false;
-        Globals.doorUsed = true;
         Globals.inMenu = true;
         RetryButton();
     }
 
     public void SaveButton() { }
 
-    public void SetHomeRoom()
-    {
-        Globals.doorUsed = true;
-        Globals.pScene = Globals.cScene;
-        Globals.indoors = true;
-        Globals.door = "DoorA";
-    }
+    /// <summary>The same way home as the pause menu's quit: a lost boss fight leaves no boss mode behind.</summary>
+    public void SetHomeRoom() => Globals.GoHomeSettings();
 }

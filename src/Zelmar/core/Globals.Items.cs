@@ -57,7 +57,7 @@ public static partial class Globals
     // Number 0 of each kind is "nothing worn" (for pendants the badge every file has).
     public static readonly EquipInfo[] ShoeTable =
     {
-        new("No Horshoes Equipped", "", ""),
+        new("No Horseshoes Equipped", "", ""),
         new("Swift Hooves", "Increase your gallopping", "speed in battle."),
         new("Apple Buckers", "Stand strong and reduce", "damage by a quarter heart."),
         new("Splashers", "Run faster in water instead", "of slowing down."),

@@ -11,6 +11,25 @@ public static partial class Globals
     public const int StatCap = 9999;
 
     /// <summary>
+    /// The quits' way home, the pause menu's and the game over's alike: the hero arrives at home
+    /// through "DoorA", any battle ends without a win and any dungeon mode ends. The room left is
+    /// the one a battle was entered from, never the arena, so a file saved in a battle still
+    /// reopens where it should.
+    /// </summary>
+    public static void GoHomeSettings()
+    {
+        doorUsed = true;
+        if (!inBattle) pScene = cScene;
+        inBattle = false;
+        battleStart = false;
+        bossFight = false;
+        bossDung = false;
+        ranDung = false;
+        indoors = true;
+        door = "DoorA";
+    }
+
+    /// <summary>
     /// Per-scene reset, run by every room controller and heart icon at scene start, so possibly
     /// several times in one start: a later run draws the waves again and otherwise repeats the first.
     /// </summary>

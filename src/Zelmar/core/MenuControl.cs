@@ -48,7 +48,7 @@ public sealed class MenuControl : Behaviour
         bgm?.mTitle();
         Globals.fadeInB = true;
         for (int f = 1; f <= 3; f++)
-            if (!Saves.DoesExist(f) || Saves.GetTime(f) == 0f) Saves.NewGame(f);
+            if (!Saves.DoesExist(f) || Saves.NeverPlayed(f)) Saves.NewGame(f);
     }
 
     protected internal override void Step()
@@ -80,9 +80,10 @@ public sealed class MenuControl : Behaviour
     public static void EnterGame()
     {
         Saves.LoadGame();
-        // A file saved with the hero down (or below zero) opens with the hit points a retry gives.
-        if (Saves.HasNoHp(Globals.pickFile)) Globals.hp = Globals.preHp;
-        Saves.SyncHp();
+        // The title is the room the file is entered from: whatever room was left before the title
+        // would keep the area's music from starting when the file opens in that same area.
+        Globals.pScene = "MainMenu";
+        Saves.GiveBackHp();
         Globals.fadeOutB = true;
     }
 }

@@ -44,6 +44,7 @@ public static partial class Saves
         SyncFile();
         foreach (var p in pieces)
             for (int i = p.from; i < p.from + p.count; i++) p.LoadField(f, i);
+        Globals.door = DoorWithRoom(f);
         // The working experience must be the loaded file's, or the next save would file another file's value.
         int idx = Globals.SpellIndex(Globals.cSpell >= 0 && Globals.cSpell < Globals.spellSlot.Length ? Globals.spellSlot[Globals.cSpell] : null);
         Globals.sexp = idx >= 0 ? Globals.spellExp[idx] : 0;
@@ -66,6 +67,29 @@ public static partial class Saves
             if (c == 'H' || c == 'O' || c == 'S') return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// Whether a store with these keys, written before stores had an end line, is whole. Keys are
+    /// never removed, so a whole store holds "File" and every key of each file it holds at all; a copy
+    /// cut short loses one of those (and "File", sorting after the files' keys, goes first).
+    /// </summary>
+    public static bool IsWholeStore(IReadOnlyCollection<string> keys)
+    {
+        var held = keys as ISet<string> ?? new HashSet<string>(keys, StringComparer.Ordinal);
+        if (!held.Contains(FileKey)) return false;
+        for (int f = 1; f <= 3; f++)
+        {
+            string prefix = Key(f, "_");
+            bool any = false;
+            foreach (var k in held)
+                if (k.StartsWith(prefix, StringComparison.Ordinal)) { any = true; break; }
+            if (!any) continue;
+            foreach (var p in pieces)
+                for (int i = p.from; i < p.from + p.count; i++)
+                    if (!held.Contains(p.KeyFor(f, i))) return false;
+        }
+        return true;
     }
 
     public static void SaveAll() => Store.Flush();
@@ -134,9 +158,14 @@ public static partial class Saves
     public static bool GetDung(int f, int k) => dung.Read(f, k);
     public static bool GetBoss(int f, int k) => boss.Read(f, k);
     public static string GetScene(int f) => scene.Read(f, 0);
-    public static string GetDoor(int f) => door.Read(f, 0);
+    public static string GetDoor(int f) => DoorWithRoom(f);
     public static int GetChosenD(int f) => chosenD.Read(f, 0);
     public static float GetTime(int f) => time.Read(f, 0);
+    /// <summary>
+    /// File f was never saved with play time on it, as stored: a time that could not be read as a
+    /// time (and reads as 0) still marks a played file, which the title must not make new.
+    /// </summary>
+    public static bool NeverPlayed(int f) => Store.GetFloat(time.KeyFor(f, 0)) == 0f;
     public static int GetItems(int f, int i) => items.Read(f, i);
     public static bool GetEquips(int f, int n) => equip.Read(f, n);
     public static int GetCurShoe(int f) => curShoe.Read(f, 0);
@@ -170,4 +199,15 @@ public static partial class Saves
     /// damaged or overkilled save is never opened as alive; the title's load uses this test.
     /// </summary>
     public static bool HasNoHp(int f) => GetHp(f) <= 0;
+
+    /// <summary>
+    /// After a load, on every road into the file (the title, the menu in a room or in a battle): a
+    /// file saved with the hero down opens with the hit points a retry gives, not straight on the
+    /// game-over screen.
+    /// </summary>
+    public static void GiveBackHp()
+    {
+        if (HasNoHp(F)) Globals.hp = Globals.preHp;
+        SyncHp();
+    }
 }

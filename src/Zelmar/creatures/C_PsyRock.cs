@@ -11,12 +11,7 @@ public sealed class C_PsyRock : OrbitingMissile
 {
     public const string Shards = "Effects/Rock";
 
-    public C_PsyRock()
-    {
-        worth = EnemySkeleton.WorthOf(10);
-        // No rebounds: a thrown rock breaks at the first thing it meets.
-        bnd = 0;
-    }
+    public C_PsyRock() => worth = EnemySkeleton.WorthOf(10);
 
     protected internal override void Step()
     {
@@ -34,8 +29,14 @@ public sealed class C_PsyRock : OrbitingMissile
 
     void Fly() => EightWay.Move(gameObject, direction, speed);
 
-    // Thrown along the screen's axes, whatever way the orbit left it turned.
-    protected override void Launched() => gameObject.rotation = 0;
+    protected override void Launched()
+    {
+        // Thrown along the screen's axes, whatever way the orbit left it turned.
+        gameObject.rotation = 0;
+        // No rebounds once thrown: it breaks at the first thing it meets. While it circles, its
+        // rebounds are left, so a spell or a wall it grazes does not break it.
+        bnd = 0;
+    }
 
     protected internal override void TriggerEnter(Collider other)
     {

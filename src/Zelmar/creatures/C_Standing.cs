@@ -17,7 +17,6 @@ public abstract class StandingEnemy : EnemySkeleton
     {
         baseWaitShoot = 1f;
         dustTemplate = "Effects/SpawnDust_Small";
-        effects = StatusEffects.Small;
         direction = 1;
     }
 

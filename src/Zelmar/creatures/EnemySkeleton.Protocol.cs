@@ -147,10 +147,13 @@ public abstract partial class EnemySkeleton
         }
     }
 
+    /// <summary>
+    /// A tick costs its points also after the battle is won: a death then starts no wave (the win is
+    /// already set) and cannot undo the win, so there is nothing to guard against.
+    /// </summary>
     protected virtual void TickLoss(int loss)
     {
-        // A won battle is won: a burn started just before the last death may not cost anything after it.
-        if (!Globals.battleEnd) hp -= loss;
+        hp -= loss;
         CallHp();
     }
 

@@ -43,6 +43,16 @@ public abstract class RidingSprite : Behaviour
         return x == limit && y == limit;
     }
 
+    protected internal override void Step()
+    {
+        if (Globals.pause) { ani?.Pause(); return; }
+        ani?.Resume();
+        Advance();
+    }
+
+    /// <summary>One unpaused step.</summary>
+    protected abstract void Advance();
+
     protected internal override void TriggerEnter(Collider other)
     {
         if (!HitProtocol.IsWall(other.tag)) return;
@@ -89,7 +99,7 @@ public sealed class BouncePScript : RidingSprite
         return false;
     }
 
-    protected internal override void Step()
+    protected override void Advance()
     {
         bool active = Active();
         if (!hit)

@@ -58,10 +58,9 @@ public sealed class BounceScript : SpellObject
 
     void PlaceLikeBlast() => CastPlacement.Place(gameObject, sprite, north, south, direction);
 
-    // Not held by the pause: a ball in flight goes on while the menu is open.
     protected internal override void Step()
     {
-        if (isLauncher) return;
+        if (isLauncher || HeldByPause()) return;
         Advance();
     }
 

@@ -31,7 +31,7 @@ public sealed class C_OrbitolGas : RidingSprite
 
     public bool Shrink() => ScaleToward(-Rate * dt, Smallest);
 
-    protected internal override void Step()
+    protected override void Advance()
     {
         if (hit) Shrink();
         else

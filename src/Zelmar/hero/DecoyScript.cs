@@ -54,9 +54,12 @@ public sealed class DecoyScript : StandingSpell
 
     public void SetScale(bool isSmall) => gameObject.localScale = isSmall ? small : big;
 
+    // The shot timer stands still while the menu is open, so no shot is due the moment it closes.
+    protected override void Resumed(float paused) => lastUpdate += paused;
+
     protected internal override void Step()
     {
-        HoldClipsForPause();
+        if (HeldByPause()) return;
         if (!cast && !Playing("ChargeA") && !Playing("ExplodeA")) SetDown();
         if (cast)
         {

@@ -5,7 +5,7 @@ namespace Zelmar.Hero;
 
 /// <summary>
 /// A shot the decoy fires: it takes the decoy's facing, charges, flies a fixed distance a frame and
-/// bursts at the first enemy, wall or edge. It flies on while the game is paused.
+/// bursts at the first enemy, wall or edge.
 /// </summary>
 public abstract class DecoyShot : SpellObject
 {
@@ -31,9 +31,6 @@ public abstract class DecoyShot : SpellObject
         else if (sprite != null) sprite.flipX = direction > 4;
         CastSound();
     }
-
-    // Not held by the pause: it flies on while the menu is open.
-    protected internal override void Step() => Advance();
 
     protected internal override void TriggerEnter(Collider other)
     {

@@ -47,9 +47,12 @@ public sealed class ShieldScript : StandingSpell
         sfx?.eShieldOn();
     }
 
+    // The one-second guard between hits counts play time only.
+    protected override void Resumed(float paused) => lastHit += paused;
+
     protected internal override void Step()
     {
-        HoldClipsForPause();
+        if (HeldByPause()) return;
         if (!cast && !Playing("ChargeA") && !Playing(explode))
         {
             gameObject.BroadcastMessage("Show");

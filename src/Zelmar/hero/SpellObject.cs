@@ -69,12 +69,38 @@ public abstract class SpellObject : Behaviour
 
     protected internal override void Step()
     {
-        if (Globals.pause) { ani?.Pause(); return; }
-        ani?.Resume();
+        if (HeldByPause()) return;
         Advance();
     }
 
-    /// <summary>One step of the cast, the pause aside: the shots that fly on through the pause call it alone.</summary>
+    float heldFor;
+
+    /// <summary>
+    /// True while the menu is open: the clips hold and the step is skipped. On the first frame after
+    /// it, <see cref="Resumed"/> is told how long the game stood still, so timers kept as a start
+    /// time do not count the pause as time gone by.
+    /// </summary>
+    protected bool HeldByPause()
+    {
+        if (Globals.pause)
+        {
+            ani?.Pause();
+            heldFor += dt;
+            return true;
+        }
+        ani?.Resume();
+        if (heldFor > 0)
+        {
+            Resumed(heldFor);
+            heldFor = 0;
+        }
+        return false;
+    }
+
+    /// <summary>The game has just come out of a pause that lasted this long.</summary>
+    protected virtual void Resumed(float paused) { }
+
+    /// <summary>One unpaused step of the cast.</summary>
     protected void Advance()
     {
         if (!Playing(charge) && !Playing(explode) && !hit)

@@ -5,7 +5,7 @@ namespace Zelmar.Hero;
 
 /// <summary>
 /// A spell that stands rather than flies (the decoy, the shield): it charges beside the hero's horn and
-/// then keeps its own state. Its step runs on while the game is paused; only its clips stop.
+/// then keeps its own state.
 /// </summary>
 public abstract class StandingSpell : SpellObject
 {
@@ -37,12 +37,5 @@ public abstract class StandingSpell : SpellObject
     protected void Flip(bool on)
     {
         if (sprite != null) sprite.flipX = on;
-    }
-
-    /// <summary>The clips hold still with the menu open; the rest of the step does not.</summary>
-    protected void HoldClipsForPause()
-    {
-        if (Globals.pause) ani?.Pause();
-        else ani?.Resume();
     }
 }

@@ -54,6 +54,8 @@ public sealed class GameContentSet
     public ArtLibrary art = new();
     public SoundLibrary sounds = new();
     public readonly Dictionary<string, ObjectDef> templates = new(StringComparer.Ordinal);
+    /// <summary>The paths of the templates that are rooms (read from room files), arenas included.</summary>
+    public readonly HashSet<string> rooms = new(StringComparer.Ordinal);
     /// <summary>A scene's objects, created in this order when the scene loads.</summary>
     public readonly Dictionary<string, List<ObjectDef>> scenes = new(StringComparer.Ordinal);
 

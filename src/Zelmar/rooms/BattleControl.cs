@@ -188,6 +188,7 @@ public sealed class BattleControl : RoomControl
         Globals.doorUsed = false;
         Globals.cScene = Globals.pScene;
         Saves.LoadGame();
+        Saves.GiveBackHp();
         Globals.fadeOutB = true;
     }
 }

@@ -15,6 +15,12 @@ public sealed partial class PauseScript
 
     readonly Animator?[,] icons = new Animator?[3, 10];
 
+    /// <summary>
+    /// A file has been loaded and the cover leads to it: the file page takes no more taps, or an
+    /// erase or another load would pull the file from under the progress already in memory.
+    /// </summary>
+    public bool loading { get; private set; }
+
     static string[,] IconNames()
     {
         var names = new string[3, 10];
@@ -102,6 +108,7 @@ public sealed partial class PauseScript
 
     void PickFile(int k)
     {
+        if (loading) return;
         Link();
         sfx?.hBtnNext();
         Globals.pickFile = k;
@@ -112,6 +119,7 @@ public sealed partial class PauseScript
     /// <summary>Starts the picked file over, at one tap; its play time shows the new file at once.</summary>
     public void Erase()
     {
+        if (loading) return;
         Link();
         sfx?.hBtnNext();
         BlinkCursor();
@@ -136,6 +144,7 @@ public sealed partial class PauseScript
     /// <summary>Loads the picked file and leaves for its room through the transit scene.</summary>
     void LoadGame()
     {
+        loading = true;
         sfx?.hSave();
         Globals.playFile = Globals.pickFile;
         bool fromTitle = Globals.inMenu;

@@ -48,6 +48,8 @@ public sealed partial class PauseScript
 
     void FillItems()
     {
+        // The texts may be from before an item was found or bought in this scene.
+        Globals.DisplayCurrentItem();
         Write(mnuT, "Items");
         itemIcon = PageObj("ItemIcon")?.GetComponent<Animator>();
         for (int k = 1; k <= 16; k++) binAnims[k - 1] = PageObj(binIcons[k])?.GetComponent<Animator>();

@@ -115,18 +115,7 @@ public sealed partial class PauseScript
     }
 
     /// <summary>Arrival at home through "DoorA", ending any battle and any dungeon mode.</summary>
-    public void SetHomeRoom()
-    {
-        Globals.doorUsed = true;
-        if (!Globals.inBattle) Globals.pScene = Globals.cScene;
-        Globals.inBattle = false;
-        Globals.battleStart = false;
-        Globals.bossFight = false;
-        Globals.bossDung = false;
-        Globals.ranDung = false;
-        Globals.indoors = true;
-        Globals.door = "DoorA";
-    }
+    public void SetHomeRoom() => Globals.GoHomeSettings();
 
     public void CloseGame() => game.Quit();
 }

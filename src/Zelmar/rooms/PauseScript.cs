@@ -157,6 +157,7 @@ public sealed partial class PauseScript : Behaviour
     /// <summary>The next page of the ring; on a file page, the load or the save.</summary>
     public void PauseNext()
     {
+        if (loading) return;
         Link();
         sfx?.hBtnNext();
         if (Globals.pausePage == 9) { LoadGame(); return; }
@@ -170,6 +171,7 @@ public sealed partial class PauseScript : Behaviour
     /// <summary>The page before in the ring; from a file page, back to the options.</summary>
     public void PausePrev()
     {
+        if (loading) return;
         Link();
         ClearPause();
         sfx?.hBtnNext();

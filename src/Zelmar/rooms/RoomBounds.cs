@@ -20,28 +20,40 @@ public sealed class RoomBounds : Behaviour
 }
 
 /// <summary>
-/// Keeps the camera on the object the game focuses on (the hero's focus point, or whoever is talking),
-/// inside the room. In a battle the camera stays where the hero's arrival put it. It sits on its own
-/// object after the hero, so the camera follows where the hero went this frame.
+/// Keeps the camera on the hero's focus point "zzCamFocus", inside the room. The focus rides on the
+/// hero and only the dialogue box moves it to a speaker and back, so whatever the hero last touched
+/// never takes the camera away. In a battle the camera stays where the hero's arrival put it. It
+/// sits on its own object after the hero, so the camera follows where the hero went this frame.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
+    public const string FocusName = "zzCamFocus";
+
     Camera2D? cam;
-    GameObject? hero;
+    GameObject? hero, focus;
 
     protected internal override void Start()
     {
         cam = Find("0Camera")?.GetComponent<Camera2D>();
         hero = Find("2Tavrin");
+        focus = Find(FocusName);
         Follow();
     }
 
     protected internal override void Step() => Follow();
 
+    /// <summary>What the camera looks at: the focus point, or the hero when the scene has none.</summary>
+    GameObject? Target()
+    {
+        if (focus == null || focus.removed) focus = Find(FocusName);
+        if (focus != null && !focus.removed) return focus;
+        return hero;
+    }
+
     void Follow()
     {
         if (Core.Globals.inBattle || cam == null) return;
-        var target = Find(Core.Globals.talker) ?? hero;
+        var target = Target();
         if (target == null || target.removed) return;
         Vec3 t = target.position;
         float x = t.x, y = t.y;

@@ -162,6 +162,7 @@ public sealed partial class WorldControl : RoomControl
     public static void EnterGame()
     {
         Saves.LoadGame();
+        Saves.GiveBackHp();
         Globals.fadeOutB = true;
     }
 

@@ -14,10 +14,11 @@ public sealed class ShopSeat : Behaviour
     /// <summary>One offer: the pictured item, the gem kind paid, the index into the prices, the bought item made.</summary>
     public readonly record struct Offer(int item, int gem, int price, int template);
 
+    // The brew seat makes the brew's own item: the item bought is always the item pictured.
     public static readonly Offer[] TonicSeats =
     {
         new(0, 0, 0, 0), new(1, 0, 1, 1), new(2, 1, 2, 2), new(3, 2, 3, 3),
-        new(4, 4, 7, 4), new(5, 3, 5, 5), new(7, 4, 6, 6), new(6, 3, 4, 6),
+        new(4, 4, 7, 4), new(5, 3, 5, 5), new(7, 4, 6, 7), new(6, 3, 4, 6),
     };
 
     public static readonly Offer[] CakeSeats =
@@ -126,10 +127,16 @@ public sealed class ShopSeat : Behaviour
 
     public void Buy()
     {
+        // On the floor in front of the counter the board is blank and the seat in memory may be
+        // one the hero never stood on here (or the start value): nothing is for sale.
+        if (Globals.offSeat) return;
         Vec3 at = Find(Globals.Hero)?.position ?? position;
         Globals.seatN = WithoutLetter(Globals.seat);
         string seat = Globals.seat;
-        Offer[]? table = seat.Contains('C') ? CakeSeats : seat.Contains('T') ? TonicSeats : null;
+        char letter = seat.Contains('C') ? 'C' : seat.Contains('T') ? 'T' : '\0';
+        // A seat remembered from the other shop would sell that shop's item at that shop's price.
+        if (letter != ShopOfRoom(Globals.cScene)) letter = '\0';
+        Offer[]? table = letter == 'C' ? CakeSeats : letter == 'T' ? TonicSeats : null;
         int i = SeatIndex(seat);
         int gem = 0;
         if (table != null && i >= 0)

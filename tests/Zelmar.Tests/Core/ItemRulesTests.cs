@@ -108,10 +108,10 @@ public class ItemRulesTests : CoreTest
     }
 
     [Theory]
-    [InlineData(0, 0, 0, "No Horshoes Equipped", "No Ring Equipped", "Apprentice Badge", 2f)]
+    [InlineData(0, 0, 0, "No Horseshoes Equipped", "No Ring Equipped", "Apprentice Badge", 2f)]
     [InlineData(4, 7, 1, "Firesteps", "Sorceress Ring", "The Salesmare", 2f)]
     [InlineData(2, 3, 4, "Apple Buckers", "Aquantis Ring", "The Savior", 3f)]
-    [InlineData(9, -1, 5, "No Horshoes Equipped", "No Ring Equipped", "Apprentice Badge", 2f)]
+    [InlineData(9, -1, 5, "No Horseshoes Equipped", "No Ring Equipped", "Apprentice Badge", 2f)]
     public void Equipment_texts_by_number(int shoe, int ring, int pend, string shoeTitle, string ringTitle, string pendTitle, float blink)
     {
         (Globals.currShoe, Globals.currRing, Globals.currPend) = (shoe, ring, pend);

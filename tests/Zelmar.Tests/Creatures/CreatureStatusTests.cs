@@ -101,16 +101,18 @@ public class CreatureStatusTests
         Assert.Equal(40 - 6 * 2, t.hp);
     }
 
-    [Fact]
-    public void Once_the_battle_is_won_ticks_cost_nothing_but_still_show_the_meter()
+    [Theory]
+    [InlineData("CastBurn", 3, 2)]
+    [InlineData("CastHex", 6, 1)]
+    public void Once_the_battle_is_won_ticks_still_cost_hit_points_and_show_the_meter(string cast, int ticks, int loss)
     {
         using var fx = new BattleFixture();
         var t = Ready(fx);
-        t.CastBurn();
+        t.gameObject.SendMessage(cast);
         Globals.battleEnd = true;
         for (int i = 0; i < 30 && t.eleStat; i++) fx.StepBy(0.5f);
-        Assert.Equal(40, t.hp);
-        Assert.Equal(3, fx.messages.Count(m => m.target == "hpMeter"));
+        Assert.Equal(40 - ticks * loss, t.hp);
+        Assert.Equal(ticks, fx.messages.Count(m => m.target == "hpMeter"));
     }
 
     [Fact]

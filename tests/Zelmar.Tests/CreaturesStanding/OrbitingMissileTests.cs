@@ -252,4 +252,26 @@ public class OrbitingMissileTests
         s.Step(2);
         Assert.True(rock.gameObject.removed);
     }
+
+    [Theory]
+    [InlineData("Blast(Clone)", "", false)]
+    [InlineData("Blast(Clone)", "", true)]
+    [InlineData("Wall", "Wall", false)]
+    [InlineData("Wall", "Wall", true)]
+    public void A_rock_breaks_at_a_spell_or_a_wall_only_once_thrown(string name, string tag, bool thrown)
+    {
+        using var s = new StandFixture(battle: false);
+        var p = s.Make<C_Psybat>("Psybat", 0, 0);
+        s.fx.hero.position = new Vec3(40, 0, -5);
+        var rock = p.gameObject.FindChild("Rock2")!.GetComponent<C_PsyRock>()!;
+        if (thrown) rock.ActNow();
+        s.Step();
+        s.Touch(name, rock.gameObject, 3, tag);
+        s.Step();
+        Assert.Equal(thrown, rock.hit);
+        Assert.Equal(thrown ? rock.worth : 0, Globals.score);
+        Assert.Equal(thrown ? 1 : 0, s.Made("Rock(Clone)"));
+        s.Step(3);
+        Assert.Equal(thrown, rock.gameObject.removed);
+    }
 }

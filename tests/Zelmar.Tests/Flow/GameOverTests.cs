@@ -61,6 +61,7 @@ public class GameOverTests
         using var g = Fallen(more: () =>
         {
             Globals.bossFight = Globals.battleStart = true;
+            Globals.bossDung = Globals.ranDung = true;
             Globals.door = "DoorC";
             Globals.indoors = false;
             Globals.doorUsed = false;
@@ -71,8 +72,9 @@ public class GameOverTests
         Assert.Equal("DoorA", Globals.door);
         Assert.True(Globals.inMenu && Globals.doorUsed && Globals.indoors);
         Assert.False(Globals.inBattle || Globals.bossFight || Globals.battleStart);
-        // The room left is the arena the hero fell in, as the game has always recorded it.
-        Assert.Equal(Arena, Globals.pScene);
+        // As the pause menu's quit: the dungeon mode ends, and the room left is the one the battle began in.
+        Assert.False(Globals.bossDung || Globals.ranDung);
+        Assert.Equal(Route, Globals.pScene);
         Assert.Equal(200, Globals.exp);
         Assert.Equal(16, g.store.GetInt("1_Hp"));
         Assert.Contains("hBtnExit", g.Sounds());

@@ -83,6 +83,18 @@ public class TitlePageTests
     }
 
     [Fact]
+    public void A_played_file_whose_time_cannot_be_read_is_kept_and_shows_no_time()
+    {
+        var store = new MemoryPrefStore();
+        Files.Make(store, 3, ("_Time", float.NaN), ("_Level", 9));
+        using var d = Title(store);
+
+        Assert.Equal(9, Saves.GetLevel(3));
+        Assert.Equal("000 hrs  00 mins  00 sec", Text(d, "TxtPlayNums3"));
+        Assert.Single(d.game.logLines, l => l.Contains("3_Time"));
+    }
+
+    [Fact]
     public void Load_on_the_title_opens_the_picked_file_and_leaves_the_title()
     {
         using var d = Title();
@@ -125,6 +137,7 @@ public sealed class TitleDriver : IDisposable
         var set = new GameContentSet { art = shared.art, sounds = shared.sounds };
         foreach (var (k, v) in shared.templates) set.templates[k] = v;
         foreach (var (k, v) in shared.scenes) set.scenes[k] = v;
+        set.rooms.UnionWith(shared.rooms);
         var scene = new List<ObjectDef>(shared.scenes["MainMenu"]);
         int at = scene.FindIndex(o => o.name == "0GameController");
         var gc = scene[at];

@@ -18,7 +18,7 @@ public class EquipmentPageTests
         Globals.CountItems();
         f.OpenOn(3);
         Assert.Equal("0", f.Clip("EquipH1"));
-        Assert.Equal("No Horshoes Equipped", f.PageText("TxtHorseshoe"));
+        Assert.Equal("No Horseshoes Equipped", f.PageText("TxtHorseshoe"));
         Assert.Equal("EqP_Badge", f.Clip("EquipP3"));
 
         var heard = f.SendHearing("PNextShoe");

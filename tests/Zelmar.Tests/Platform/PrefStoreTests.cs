@@ -86,9 +86,10 @@ public class PrefStoreTests
         using var dir = new TempFolder();
         var s = new FilePrefStore(dir.path);
         Write(s);
-        Assert.Equal(new string[0], dir.Names());
+        Assert.Equal(new[] { FilePrefStore.LockName }, dir.Names());
         s.Flush();
-        Assert.Equal(new[] { FilePrefStore.FileName }, dir.Names());
+        Assert.Equal(new[] { FilePrefStore.LockName, FilePrefStore.FileName }, dir.Names());
+        s.Dispose();
 
         string? problem = null;
         var back = new FilePrefStore(dir.path, m => problem = m);
@@ -99,24 +100,30 @@ public class PrefStoreTests
 
         back.DeleteKey("gold");
         back.Flush();
-        Assert.False(new FilePrefStore(dir.path).HasKey("gold"));
+        back.Dispose();
+        using var third = new FilePrefStore(dir.path);
+        Assert.False(third.HasKey("gold"));
     }
 
     [Fact]
-    public void A_leftover_temporary_file_from_a_crashed_write_does_no_harm()
+    public void A_leftover_temporary_file_from_a_killed_write_is_removed_at_the_next_start()
     {
         using var dir = new TempFolder();
         var s = new FilePrefStore(dir.path);
         s.SetInt("gold", 50);
         s.Flush();
+        s.Dispose();
         File.WriteAllText(dir.File(FilePrefStore.FileName + ".tmp"), "zelmar-prefs 1\ni\tgo");
 
         var back = new FilePrefStore(dir.path, m => throw new Xunit.Sdk.XunitException("reported: " + m));
+        Assert.Equal(new[] { FilePrefStore.LockName, FilePrefStore.FileName }, dir.Names());
         Assert.Equal(50, back.GetInt("gold"));
         back.SetInt("gold", 60);
         back.Flush();
-        Assert.Equal(60, new FilePrefStore(dir.path).GetInt("gold"));
-        Assert.Equal(new[] { FilePrefStore.FileName }, dir.Names());
+        back.Dispose();
+        using var third = new FilePrefStore(dir.path);
+        Assert.Equal(60, third.GetInt("gold"));
+        Assert.Equal(new[] { FilePrefStore.LockName, FilePrefStore.FileName }, dir.Names());
     }
 
     static readonly byte[] GoodFile = Encoding.UTF8.GetBytes("zelmar-prefs 1\ni\tgold\t1234\ns\tname\tTavrin\n");
@@ -133,6 +140,11 @@ public class PrefStoreTests
         { "a bad number", Encoding.UTF8.GetBytes("zelmar-prefs 1\ni\tgold\t12x4\n") },
         { "an unknown type", Encoding.UTF8.GetBytes("zelmar-prefs 1\nq\tgold\t1234\n") },
         { "bytes that are not text in a value", Encoding.UTF8.GetBytes("zelmar-prefs 1\ns\tname\tT").Concat(new byte[] { 0xC3, 0x28, 0x0A }).ToArray() },
+        { "a whole-looking file without its end line", GoodFile },
+        { "an end line that counts more keys", Encoding.UTF8.GetBytes("zelmar-prefs 1\ni\tgold\t1234\nend\t2\tzelmar-prefs 1\n") },
+        { "an end line that counts fewer keys", Encoding.UTF8.GetBytes("zelmar-prefs 1\ni\tgold\t1234\ni\tgems\t5\nend\t1\tzelmar-prefs 1\n") },
+        { "an end line of another format", Encoding.UTF8.GetBytes("zelmar-prefs 1\ni\tgold\t1234\nend\t1\tzelmar-prefs 2\n") },
+        { "a key after the end line", Encoding.UTF8.GetBytes("zelmar-prefs 1\ni\tgold\t1234\nend\t1\tzelmar-prefs 1\ni\tgems\t5\n") },
     };
 
     [Theory]
@@ -152,14 +164,16 @@ public class PrefStoreTests
         Assert.Equal(0, s.Count);
         Assert.Equal(0, s.GetInt("gold"));
 
-        string aside = Assert.Single(Directory.GetFiles(dir.path));
+        string aside = Assert.Single(Directory.GetFiles(dir.path), f => Path.GetFileName(f) != FilePrefStore.LockName);
         Assert.Contains(Path.GetFileName(aside), reports[0]);
         Assert.Equal(bytes, File.ReadAllBytes(aside));
 
         s.SetInt("gold", 7);
         s.Flush();
+        s.Dispose();
         Assert.Equal(bytes, File.ReadAllBytes(aside));
-        Assert.Equal(7, new FilePrefStore(dir.path).GetInt("gold"));
+        using var back = new FilePrefStore(dir.path);
+        Assert.Equal(7, back.GetInt("gold"));
     }
 
     [Fact]
@@ -171,14 +185,14 @@ public class PrefStoreTests
         var second = Encoding.UTF8.GetBytes("second damaged");
         File.WriteAllBytes(path, first);
         var reports = new List<string>();
-        new FilePrefStore(dir.path, reports.Add);
+        new FilePrefStore(dir.path, reports.Add).Dispose();
         File.WriteAllBytes(path, second);
-        var s = new FilePrefStore(dir.path, reports.Add);
+        using var s = new FilePrefStore(dir.path, reports.Add);
         s.SetInt("gold", 1);
         s.Flush();
 
         Assert.Equal(2, reports.Count);
-        var kept = Directory.GetFiles(dir.path).Where(f => Path.GetFileName(f) != FilePrefStore.FileName)
+        var kept = Directory.GetFiles(dir.path).Where(f => Path.GetFileName(f) is not FilePrefStore.FileName and not FilePrefStore.LockName)
             .Select(f => Encoding.UTF8.GetString(File.ReadAllBytes(f))).OrderBy(t => t, StringComparer.Ordinal);
         Assert.Equal(new[] { "first damaged", "second damaged" }, kept);
     }

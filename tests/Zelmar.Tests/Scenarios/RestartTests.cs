@@ -54,9 +54,10 @@ public class RestartTests
         int level = Globals.level;
         float played = Globals.playtime;
         game.Quit();
+        store.Dispose();
 
         GameDriver.ResetStatics();
-        var again = new FilePrefStore(folder.path);
+        using var again = new FilePrefStore(folder.path);
         Assert.Null(again.Problem);
         var second = Boot.NewGame(again, seed: 4, strictContent: true);
         RunUntil(second, () => second.sceneName == "MainMenu" && second.Clock.frame > 30);

@@ -184,18 +184,24 @@ public class BounceTests
     }
 
     [Fact]
-    public void A_ball_in_flight_goes_on_while_the_game_is_paused()
+    public void A_ball_in_flight_and_its_spinner_hold_still_while_the_game_is_paused()
     {
         var f = new SpellField();
         f.Learn("Bounce", 0, 0);
         f.Cast("Bounce");
         f.Step();
         var ball = f.Find("Bounce1(Clone)")!;
-        f.StepUntil(() => ball.GetComponent<BounceScript>()!.moving);
+        var spin = ball.FindChild("Orb1")!;
+        f.StepUntil(() => ball.GetComponent<BounceScript>()!.moving && spin.GetComponent<BouncePScript>()!.moving);
         Globals.pause = true;
-        float x = ball.position.x;
+        float x = ball.position.x, turn = spin.rotation;
+        f.Step(5);
+        Assert.Equal(x, ball.position.x, 3);
+        Assert.Equal(turn, spin.rotation, 3);
+        Globals.pause = false;
         f.Step(5);
         Assert.Equal(x + 3f, ball.position.x, 3);
+        Assert.NotEqual(turn, spin.rotation, 3);
     }
 
     [Theory]

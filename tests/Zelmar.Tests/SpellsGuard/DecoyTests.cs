@@ -239,7 +239,7 @@ public class DecoyTests
     }
 
     [Fact]
-    public void A_shot_flies_on_while_the_game_is_paused()
+    public void A_shot_holds_still_while_the_game_is_paused()
     {
         var f = new SpellField();
         DecoyScript.direction = 7;
@@ -249,7 +249,29 @@ public class DecoyTests
         Globals.pause = true;
         float x = shot.position.x;
         f.Step(5);
+        Assert.Equal(x, shot.position.x, 3);
+        Globals.pause = false;
+        f.Step(5);
         Assert.Equal(x - 4f, shot.position.x, 3);
         Assert.True(shot.GetComponent<SpriteRenderer>()!.flipX);
+    }
+
+    [Fact]
+    public void A_pause_neither_fires_the_copy_nor_brings_its_next_shot_forward()
+    {
+        var r = new Run(1);
+        r.CastAndLeave();
+        // Just after a shot: the next is due in about a second of play.
+        r.f.StepUntil(() => Shots(r.f, "DecoyBlast(Clone)").Any(), 200);
+        int shots = r.script.shots;
+        r.f.Step(30);
+        Globals.pause = true;
+        r.f.Step(180);
+        Assert.Equal(shots, r.script.shots);
+        Globals.pause = false;
+        r.f.Step(25);
+        Assert.Equal(shots, r.script.shots);
+        r.f.Step(10);
+        Assert.Equal(shots - 1, r.script.shots);
     }
 }

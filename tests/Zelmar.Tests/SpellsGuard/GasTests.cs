@@ -50,6 +50,23 @@ public class GasTests
     }
 
     [Fact]
+    public void The_puff_neither_swells_nor_turns_nor_goes_while_the_game_is_paused()
+    {
+        var f = new SpellField();
+        var (_, gas) = Carrier(f, "Hex(Clone)");
+        f.Step();
+        Globals.pause = true;
+        Vec3 scale = gas.localScale;
+        float r = gas.localRotation;
+        f.Step(30);
+        Assert.Equal(scale, gas.localScale);
+        Assert.Equal(r, gas.localRotation);
+        Globals.clearWave = true;
+        f.Step();
+        Assert.False(gas.removed);
+    }
+
+    [Fact]
     public void The_puff_goes_when_it_meets_a_wall_while_its_parent_bursts_but_not_before()
     {
         var f = new SpellField();

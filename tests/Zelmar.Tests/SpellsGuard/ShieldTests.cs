@@ -195,9 +195,10 @@ public class ShieldTests
     }
 
     [Fact]
-    public void The_barrier_goes_on_while_the_game_is_paused_but_its_clips_hold()
+    public void The_barrier_and_its_clips_hold_while_the_game_is_paused()
     {
         var r = new Run(1).Up();
+        Vec3 at = r.shield.position;
         Globals.pause = true;
         var ani = r.shield.GetComponent<Animator>()!;
         r.f.Step();
@@ -205,6 +206,9 @@ public class ShieldTests
         r.hero.gameObject.position = new Vec3(5, 5, -5);
         r.f.Step(10);
         Assert.Equal(t, ani.clipTime);
+        Assert.Equal(at, r.shield.position);
+        Globals.pause = false;
+        r.f.Step();
         Assert.Equal(new Vec3(5, 5, -6), r.shield.position);
     }
 }

@@ -42,17 +42,17 @@ public class SteadyTownTests
     [Fact]
     public void Element_gates_following_the_colour_allocate_nothing()
     {
-        using var d = In("0Scenes/D2/2D_2");
-        var blue = d.Get<SwitchEleGate>("EleWallB1");
-        var yellow = d.Get<SwitchEleGate>("EleWallY1");
+        using var d = In("0Scenes/D4/2D_3");
+        var first = d.Get<SwitchEleGate>("EleWallY1");
+        var second = d.Get<SwitchEleGate>("EleWallY2");
         Messages.trace = null;
         long bytes = Allocations.Least(() =>
         {
             for (int i = 0; i < 300; i++)
             {
                 Globals.blueEle = i % 40 < 20;
-                blue.Step();
-                yellow.Step();
+                first.Step();
+                second.Step();
             }
         });
         Assert.True(bytes == 0, $"{bytes} bytes over 300 frames of gates");

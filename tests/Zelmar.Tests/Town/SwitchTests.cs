@@ -10,7 +10,7 @@ namespace Zelmar.Tests.Town;
 public class SwitchTests
 {
     const string GateHall = "0Scenes/D2/2D_2";
-    const string WallHall = "0Scenes/D3/2D_2";
+    const string WallHall = "0Scenes/D1/2D_3";
     const string SurgeHall = "0Scenes/D5/2D_4";
 
     static bool Up(GameDriver d, string gate) =>
@@ -31,20 +31,20 @@ public class SwitchTests
         Assert.True(Globals.blueEle);
         Assert.Contains("EleGateForced", Globals.mapEnemies);
         Assert.True(Up(d, "EleWallB1"));
-        Assert.False(Up(d, "EleWallY1"));
+        Assert.True(Up(d, "EleWallB2"));
 
         int sounds = Sounds(d).Count;
         StepOnAndOff(d, "SwitchEle1");
         Assert.False(Globals.blueEle);
         Assert.False(Up(d, "EleWallB1"));
-        Assert.True(Up(d, "EleWallY1"));
+        Assert.False(Up(d, "EleWallB2"));
         Assert.Equal("SwitchEle_Down", d.Get<Animator>("SwitchEle1").currentClipName);
         Assert.Equal(new[] { "oGate" }, SoundsSince(d, sounds).Where(s => s == "oGate"));
 
         StepOnAndOff(d, "SwitchEle1");
         Assert.True(Globals.blueEle);
         Assert.True(Up(d, "EleWallB1"));
-        Assert.False(Up(d, "EleWallY1"));
+        Assert.True(Up(d, "EleWallB2"));
     }
 
     [Fact]
@@ -57,7 +57,7 @@ public class SwitchTests
         });
         Assert.False(Globals.blueEle);
         Assert.Null(d.game.Find("EleGateForced"));
-        Assert.True(Up(d, "EleWallY1"));
+        Assert.False(Up(d, "EleWallB1"));
     }
 
     [Theory]
@@ -97,8 +97,8 @@ public class SwitchTests
         Assert.Equal(blue, Up(s, "EleWallB1"));
         s.Step(125);
         Assert.NotEqual(blue, Globals.blueEle);
+        Assert.Equal(!blue, Up(s, "EleWallB1"));
         Assert.Equal(!blue, Up(s, "EleWallB2"));
-        Assert.Equal(blue, Up(s, "EleWallY1"));
     }
 
     [Fact]
@@ -116,33 +116,33 @@ public class SwitchTests
         Assert.Equal(2, Globals.mapEnemies.Count(n => n == "Gate1"));
     }
 
-    /// <summary>The hall with a switch of the given name and, for the boss switch, both boss doors.</summary>
+    /// <summary>The hall with a switch of the given name and a door "DoorR" for it to take away.</summary>
     static GameDriver WithSwitch(string room, string sw)
     {
         var d = In(room);
         var set = GameContent.Shared;
         set.templates.TryAdd("Test/" + sw, new ObjectDef(sw).With(() => new SwitchCode()).With(() => new Animator(set.art.Clips(SwitchClips(sw)))));
-        set.templates.TryAdd("Test/BossDoor", new ObjectDef("BossDoor").With(() => new Animator(set.art.Clips("BossDoor")))
-            .Child(new ObjectDef("Bars").With(() => new Collider(3, 3))));
-        set.templates.TryAdd("Test/DoorBoss", new ObjectDef("DoorBoss").Child(new ObjectDef("Way").With(() => new Collider(3, 3, trigger: true) { enabled = false })));
         set.templates.TryAdd("Test/DoorR", new ObjectDef("DoorR").With(() => new Collider(3, 3)));
         var made = d.game.Create("Test/" + sw, new Vec3(0, 0, 0))!;
         made.name = sw;
-        foreach (var n in new[] { "BossDoor", "DoorBoss", "DoorR" }) d.game.Create("Test/" + n, new Vec3(0, 50, 0))!.name = n;
+        d.game.Create("Test/DoorR", new Vec3(0, 50, 0))!.name = "DoorR";
         d.Step();
         return d;
     }
 
-    static string SwitchClips(string sw) => sw.Contains("Boss") ? "SwitchBoss" : sw.Contains("Door") ? "SwitchDoor" : "SwitchWall";
+    static string SwitchClips(string sw) => sw.Contains("Door") ? "SwitchDoor" : "SwitchWall";
 
     [Fact]
     public void A_boss_switch_opens_the_boss_door_by_the_dungeon_digit_and_lets_the_inner_door_shut()
     {
-        using var d = WithSwitch("0Scenes/D4/2D_8", "SwitchBoss");
+        // The hall before the boss of dungeon 4, with its door, the way on behind it and the switch.
+        using var d = In("0Scenes/D4/2D_8");
+        Assert.True(d.Obj("BossDoor").GetChild(0).GetComponent<Collider>()!.enabled);
+        Assert.False(d.Get<Collider>("DoorBoss").enabled);
         d.Get<SwitchCode>("SwitchBoss").Press();
         Assert.Equal("BossDoor4_Open", d.Get<Animator>("BossDoor").currentClipName);
         Assert.False(d.Obj("BossDoor").GetChild(0).GetComponent<Collider>()!.enabled);
-        Assert.True(d.Obj("DoorBoss").GetChild(0).GetComponent<Collider>()!.enabled);
+        Assert.True(d.Get<Collider>("DoorBoss").enabled);
         Assert.Equal("SwitchBoss_Down", d.Get<Animator>("SwitchBoss").currentClipName);
         Assert.DoesNotContain("BossDoor", Globals.mapEnemies);
     }

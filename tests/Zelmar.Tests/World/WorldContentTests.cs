@@ -94,7 +94,7 @@ public class WorldContentTests
     }
 
     [Fact]
-    public void Dungeon_rooms_go_on_by_one_of_the_four_exit_names_and_the_boss_hall_has_none()
+    public void Dungeon_rooms_go_on_by_one_of_the_four_exit_names_room_8_by_the_boss_door_and_the_boss_hall_has_none()
     {
         string[] exits = { "DoorSide", "DoorTop", "DoorBottom", "Door" };
         for (int d = 1; d <= 9; d++)
@@ -105,7 +105,8 @@ public class WorldContentTests
                 var doors = room!.objects.Where(WorldFiles.IsDoor).ToList();
                 if (n == 9) { Assert.Empty(doors); continue; }
                 var door = Assert.Single(doors);
-                Assert.Contains(door.name, exits);
+                if (n == 8) Assert.Equal("DoorBoss", door.name);
+                else Assert.Contains(door.name, exits);
                 Assert.Equal(($"D{d}", "D", (n + 1).ToString(), "A"),
                     (door.settings["region"], door.settings["roomType"], door.settings["roomNum"], door.settings["door"]));
             }

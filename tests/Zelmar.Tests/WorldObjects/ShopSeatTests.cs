@@ -99,22 +99,65 @@ public class ShopSeatTests
         Assert.Equal("Seat3T", Globals.seat);
     }
 
-    [Fact]
-    public void Every_cake_seat_hands_over_the_cake_it_shows()
+    static void CloseText(GameDriver d)
     {
-        using var d = In(CakeShop, () => { for (int k = 0; k < 5; k++) Globals.gemsA[k] = 5000; });
+        while (Globals.tBoxOn) { Box(d).NextPage(); d.Step(); }
+        d.Step();
+    }
+
+    [Theory]
+    [InlineData(CakeShop)]
+    [InlineData(TonicShop)]
+    public void Every_seat_sells_the_item_it_pictures_and_checks_the_cap_of_that_item(string shop)
+    {
+        using var d = In(shop, () => { for (int k = 0; k < 5; k++) Globals.gemsA[k] = 5000; });
         for (int seat = 1; seat <= 8; seat++)
         {
             StandOn(d, "Seat" + seat);
             int pictured = Array.IndexOf(Zelmar.World.PrizeTable.Clips, Clip(d, "PriceP"));
-            int held = Globals.itemStock[pictured];
-            Buy(d);
+            Assert.InRange(pictured, 0, 15);
+
+            // A full stack of the pictured item refuses, whatever else is held.
+            Globals.itemStock[pictured] = 99;
+            int gems = Globals.gemsA.Sum();
+            Tap(d, "1AButton");
             d.Step(2);
-            Assert.True(held + 1 == Globals.itemStock[pictured], $"seat {seat} did not hand over item {pictured}");
-            // Close the text so the next purchase can talk.
-            d.Get<Zelmar.World.TextMaster>("0LineSize").NextPage();
-            d.Step();
-            while (Globals.tBoxOn) { d.Get<Zelmar.World.TextMaster>("0LineSize").NextPage(); d.Step(); }
+            Assert.True(99 == Globals.itemStock[pictured] && gems == Globals.gemsA.Sum(), $"seat {seat} sold past the cap of item {pictured}");
+            CloseText(d);
+
+            Globals.itemStock[pictured] = 0;
+            int[] before = (int[])Globals.itemStock.Clone();
+            Tap(d, "1AButton");
+            d.Step(2);
+            Assert.True(1 == Globals.itemStock[pictured], $"seat {seat} did not hand over item {pictured}");
+            Assert.Equal(before.Sum() + 1, Globals.itemStock.Sum());
+            CloseText(d);
         }
+    }
+
+    [Fact]
+    public void The_main_button_on_the_floor_in_front_of_the_counter_buys_nothing()
+    {
+        // A new run: the hero comes in standing on the floor trigger with the context icon "Buy".
+        using var d = In(TonicShop, () => { for (int k = 0; k < 5; k++) Globals.gemsA[k] = 5000; });
+        Assert.True(Globals.offSeat);
+        Assert.Equal("Buy", Globals.contextIcon);
+        Tap(d, "1AButton");
+        d.Step(2);
+        Assert.Equal(0, Globals.itemStock.Sum());
+        Assert.All(Globals.gemsA, g => Assert.Equal(5000, g));
+        Assert.False(Globals.tBoxOn);
+    }
+
+    [Fact]
+    public void A_seat_left_over_from_the_other_shop_is_not_sold_here()
+    {
+        using var d = In(TonicShop, () => Globals.gemsA[0] = 100);
+        Globals.offSeat = false;
+        Globals.seat = "Seat1C";
+        d.Obj("Seat1").SendMessage("Buy");
+        d.Step(2);
+        Assert.Equal(0, Globals.itemStock.Sum());
+        Assert.Equal(100, Globals.gemsA[0]);
     }
 }

@@ -42,6 +42,15 @@ static class WorldObjectsFixture
         d.Step(frames);
     }
 
+    /// <summary>A quick tap on a HUD control: down for a frame, then lifted.</summary>
+    public static void Tap(GameDriver d, string control)
+    {
+        d.Hold(control);
+        d.Step();
+        d.Release();
+        d.Step();
+    }
+
     /// <summary>Every effect and tune asked for so far, by clip name.</summary>
     public static List<string> Sounds(GameDriver d) =>
         d.game.audio.history!.Where(r => r.clip != null).Select(r => r.clip!.name).ToList();
