@@ -15,6 +15,8 @@ public sealed class HostGame : XnaGame
     readonly Zelmar.Platform.Game game;
     readonly HostOptions options;
     readonly Action<string> log;
+    readonly QuitSignals? signals;
+    readonly ClickLatch clicks = new();
     readonly GraphicsDeviceManager graphics;
     RenderTarget2D? screen;
     SpriteBatch? blit;
@@ -27,11 +29,12 @@ public sealed class HostGame : XnaGame
     /// <summary>Set when the screenshot could not be written; the process then exits with an error.</summary>
     public string? failure { get; private set; }
 
-    public HostGame(Zelmar.Platform.Game game, HostOptions options, Action<string> log)
+    public HostGame(Zelmar.Platform.Game game, HostOptions options, Action<string> log, QuitSignals? signals = null)
     {
         this.game = game;
         this.options = options;
         this.log = log;
+        this.signals = signals;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Camera2D.ScreenWidth * 4,
@@ -68,6 +71,8 @@ public sealed class HostGame : XnaGame
         blit = new SpriteBatch(GraphicsDevice);
         renderer = new Renderer(game, GraphicsDevice, log);
         audioOut = new AudioOut(game, log);
+        // Without the button's events a click quicker than a frame may be missed, but play goes on.
+        if (!MouseButtonEvents.Listen(clicks)) log("Zelmar: the mouse button's events cannot be followed; very quick clicks may be missed.");
         base.LoadContent();
     }
 
@@ -85,7 +90,7 @@ public sealed class HostGame : XnaGame
         game.Frame();
         audioOut?.Update();
         framesRun++;
-        if (game.quitRequested) { lastFrameReached = true; Exit(); return; }
+        if (game.quitRequested || signals?.requested != null) { lastFrameReached = true; Exit(); return; }
         if (options.frames > 0 && framesRun >= options.frames) lastFrameReached = true;
         base.Update(gameTime);
     }
@@ -95,8 +100,18 @@ public sealed class HostGame : XnaGame
         var input = game.Input;
         var m = Mouse.GetState(Window);
         var box = CurrentLetterbox();
-        var (x, y) = box.ToVirtual(m.X, m.Y);
-        input.SetTouch(IsActive && m.LeftButton == ButtonState.Pressed, x, y);
+        if (IsActive)
+        {
+            var (held, wx, wy) = clicks.Next(m.LeftButton == ButtonState.Pressed, m.X, m.Y);
+            var (x, y) = box.ToVirtual((int)wx, (int)wy);
+            input.SetTouch(held, x, y);
+        }
+        else
+        {
+            clicks.Clear();
+            var (x, y) = box.ToVirtual(m.X, m.Y);
+            input.SetTouch(false, x, y);
+        }
         var k = Keyboard.GetState();
         input.SetKey(Key.Escape, IsActive && k.IsKeyDown(Keys.Escape));
         input.SetKey(Key.E, IsActive && k.IsKeyDown(Keys.E));

@@ -19,6 +19,9 @@ if (options.help)
     return 0;
 }
 
+// Before anything is read or written, so a signal from here on ends the run with the saves kept.
+using var signals = new QuitSignals();
+
 if (options.frames == 0 && !Display.Found())
 {
     Err("Zelmar: no display was found (DISPLAY and WAYLAND_DISPLAY are unset), so there is no window to play in; --frames N runs a bounded game without one.");
@@ -64,8 +67,10 @@ catch (Exception e) when (e is FormatException or ContentException or IOExceptio
 HostGame? host = null;
 try
 {
-    host = new HostGame(game, options, Err);
+    host = new HostGame(game, options, Err, signals);
     host.Run();
+    // For scripted runs: where the run ended, so a script can tell whether its clicks got anywhere.
+    if (options.frames > 0) Console.WriteLine("Zelmar: ended in scene " + game.sceneName);
     if (host.failure != null)
     {
         Err("Zelmar: " + host.failure);

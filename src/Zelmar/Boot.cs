@@ -15,7 +15,8 @@ public static class Boot
 
     /// <summary>
     /// As above; with a room path the run opens in that room of file 1, at the arrival point of the door
-    /// (a way to look at a place; pair it with a store that is not the player's).
+    /// (a way to look at a place; pair it with a store that is not the player's). That file counts as
+    /// having seen its intro.
     /// </summary>
     public static Game NewGame(IPrefStore? prefs, int seed, bool strictContent, Action<string>? log, bool recordAudio, string? firstScene, string? room, string? door)
     {
@@ -38,6 +39,8 @@ public static class Boot
             Globals.door = door ?? "DoorA";
             Globals.doorUsed = true;
             Globals.indoors = Saves.IsIndoors(room);
+            // Looking at a place: the first door leads on to the next room, not into the story.
+            Saves.SyncIntro();
         }
         game.LoadScene(scene);
         return game;

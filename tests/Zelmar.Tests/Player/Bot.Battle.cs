@@ -84,10 +84,12 @@ public sealed partial class Bot
             float dx = ex - hx, dy = ey - hy;
             sinceCast++;
             if (Trace && frame % 60 == 0) Note($"  t{frame / 60} hp {Globals.hp}/{Globals.maxHp} mp {Globals.mp} hero ({hx:0.0},{hy:0.0}) foes {list.Count} nearest {target.name} ({dx:0.0},{dy:0.0}) wave {Globals.wave}");
+            danger.Watch(game, frames);
             // Spells fly along the four axes: in line with the target and not too near, turn and cast.
             bool row = MathF.Abs(dy) < LineSlack && MathF.Abs(dx) >= NearestCast;
             bool column = MathF.Abs(dx) < LineSlack && MathF.Abs(dy) >= NearestCast;
-            if ((row || column) && sinceCast > 8)
+            bool safeHere = danger.Cost(hx, hy, 0, 0) == 0;
+            if ((row || column) && sinceCast > 8 && safeHere)
             {
                 if (row) Face(Math.Sign(dx), 0); else Face(0, Math.Sign(dy));
                 Tap("1Cast");
@@ -96,13 +98,42 @@ public sealed partial class Bot
             }
             var (gx, gy) = CastingSpot(map, ex, ey, hx, hy);
             float mx = gx - hx, my = gy - hy;
-            Pad(MathF.Abs(mx) > 0.5f ? Math.Sign(mx) : 0, MathF.Abs(my) > 0.5f ? Math.Sign(my) : 0);
+            int px = MathF.Abs(mx) > 0.5f ? Math.Sign(mx) : 0, py = MathF.Abs(my) > 0.5f ? Math.Sign(my) : 0;
+            if ((row || column) && safeHere) (px, py) = (0, 0);
+            (px, py) = SafestStep(map, hx, hy, px, py);
+            Pad(px, py);
             Step();
         }
         throw Stuck($"the battle {kind} never ended");
     }
 
-    const float LineSlack = 1.0f, NearestCast = 6f;
+    const float LineSlack = 1.0f, NearestCast = 6f, StepLength = 0.23f;
+    readonly Danger danger = new();
+
+    /// <summary>The pad step wanted when it is safe; otherwise the step (or standing still) that meets least.</summary>
+    (int, int) SafestStep(TileMap? map, float hx, float hy, int wx, int wy)
+    {
+        float Scale(int a, int b) => a != 0 && b != 0 ? StepLength / 1.75f : StepLength;
+        float wanted = danger.Cost(hx, hy, wx * Scale(wx, wy), wy * Scale(wx, wy));
+        if (wanted == 0) return (wx, wy);
+        (int, int) best = (wx, wy);
+        float bestCost = wanted;
+        for (int ax = -1; ax <= 1; ax++)
+            for (int ay = -1; ay <= 1; ay++)
+            {
+                float k = Scale(ax, ay);
+                if (map != null && (ax != 0 || ay != 0))
+                {
+                    var (c, r) = map.TileAt(hx + ax * 2.4f, hy + TileMap.FeetDY + ay * 2.4f);
+                    if (!map.Free(c, r)) continue;
+                }
+                float cost = danger.Cost(hx, hy, ax * k, ay * k);
+                // Of equal steps, the one nearest the wanted way.
+                cost += (MathF.Abs(ax - wx) + MathF.Abs(ay - wy)) * 0.1f;
+                if (cost < bestCost) { bestCost = cost; best = (ax, ay); }
+            }
+        return best;
+    }
     static readonly float[] castDistances = { 12f, 9f, 15f, 7f, 20f };
 
     /// <summary>The nearest place on the floor in line with the target at a safe distance from it.</summary>

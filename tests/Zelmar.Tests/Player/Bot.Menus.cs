@@ -54,4 +54,53 @@ public sealed partial class Bot
         Step(2);
         return true;
     }
+
+    /// <summary>The pause menu opened and turned to its options page (Continue, Save, Load, Quit).</summary>
+    public void OpenOptions()
+    {
+        if (!Has("Pause(Clone)")) Tap("1Pause");
+        Until(() => Has("Pause(Clone)"), 60 * 2, "the pause menu");
+        // The menu opens on the page last shown; from a file page "3Prev" leads back to the options.
+        for (int i = 0; i < 8 && !Has("BtnSave"); i++) Tap(Has("BtnLoad1") ? "3Prev" : "3Next");
+        if (!Has("BtnSave")) throw Stuck("the pause menu's options page");
+    }
+
+    /// <summary>Saves into file 1 on the file page, and closes the menu.</summary>
+    public void Save()
+    {
+        OpenOptions();
+        Tap("BtnSave");
+        Until(() => Has("BtnLoad1"), 60 * 2, "the save page");
+        Tap("BtnLoad1");
+        Tap("3Next");
+        Step(5);
+        if (Has("Pause(Clone)")) Tap("1Pause");
+        Until(() => !Globals.pause, 60 * 2, "the menu to close after saving");
+        Note($"saved in {Room}");
+    }
+
+    /// <summary>At home: "Quit Game?" answered yes; the program ends.</summary>
+    public void QuitGame()
+    {
+        if (Room != Home) throw Stuck("quitting the game away from home");
+        OpenOptions();
+        Tap("BtnQuit");
+        Until(() => Has("QuitBtn1"), 60 * 2, "the quit question");
+        Tap("QuitBtn1");
+        Until(() => game.quitRequested, 60 * 2, "the game to end");
+        Note("quit the game");
+    }
+
+    /// <summary>On the title: file 1 loaded, into the room it was saved in.</summary>
+    public void LoadFromTitle()
+    {
+        Until(() => Scene == "MainMenu" && ButtonOn("BtnLoad1"), 60 * 20, "the title");
+        Step(30);
+        Tap("BtnLoad1");
+        Tap("3Next");
+        Until(() => Scene == "Overworld" || Scene == "IntroOutro", 60 * 20, "the saved file to load");
+        WaitForPlay("the saved room");
+        Note($"file 1 loaded in {Room}");
+        Step(2);
+    }
 }

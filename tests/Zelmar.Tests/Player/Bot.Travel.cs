@@ -25,11 +25,62 @@ public sealed partial class Bot
     {
         string here = Room;
         var d = Find(door) ?? throw Stuck($"no door \"{door}\" in {here}");
-        if (!WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door, avoid: IsGroup))
-            throw Stuck($"no way to the door {door}");
+        var pressed = new Dictionary<GameObject, int>();
+        for (int attempt = 0; ; attempt++)
+        {
+            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door, avoid: attempt < 2 ? IsGroup : null))
+                break;
+            // No way through: the room's switches open gates and flip the coloured ones.
+            if (attempt > 12 || !PressASwitch(pressed)) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
+        }
         Until(() => RoomShown || Scene == "BattleRoom", 60 * 20, "the room behind " + door);
         if (Scene == "BattleRoom") FightBattle(BattleKind());
         else Step(2);
+    }
+
+    /// <summary>Steps on the reachable switch pressed least so far (the trap switches last); false when none can be reached.</summary>
+    bool PressASwitch(Dictionary<GameObject, int> pressed)
+    {
+        var switches = new List<GameObject>();
+        foreach (var o in game.Objects)
+            if (o.alive && o.GetComponent<Zelmar.World.SwitchCode>() != null) switches.Add(o);
+        switches.Sort((a, b) => Rank(a).CompareTo(Rank(b)));
+        int Rank(GameObject o) => pressed.GetValueOrDefault(o) * 10 + (o.name.Contains("Fake", StringComparison.Ordinal) ? 5 : 0);
+        foreach (var sw in switches)
+        {
+            var box = BoxOf(sw);
+            var s = sw;
+            if (!WalkTo(OnBox(box, 0.3f), () => Touching(s), "the switch " + sw.name, 60 * 40, avoid: IsGroup)
+                && !WalkTo(OnBox(box, 0.3f), () => Touching(s), "the switch " + sw.name, 60 * 40)) continue;
+            pressed[sw] = pressed.GetValueOrDefault(sw) + 1;
+            Note($"switch {sw.name} pressed in {Room}");
+            // Off it again, so the next step onto it counts.
+            StepOff(box);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Is the hero's body over an object's box.</summary>
+    public bool Touching(GameObject o)
+    {
+        var h = Hero?.GetComponent<Collider>();
+        return h != null && h.WorldBox().Overlaps(BoxOf(o));
+    }
+
+    void StepOff(Box box)
+    {
+        for (int i = 0; i < 40; i++)
+        {
+            var hb = Hero?.GetComponent<Collider>()?.WorldBox();
+            if (hb == null || !hb.Value.Overlaps(box)) break;
+            var (fx, fy) = Feet;
+            float cx = (box.minX + box.maxX) / 2, cy = (box.minY + box.maxY) / 2;
+            Pad(fx >= cx ? 1 : -1, fy + 1.4f >= cy ? 1 : -1);
+            Step();
+        }
+        Release();
+        Step(3);
     }
 
     /// <summary>A creature group's touch box: kept clear of unless the hero means to fight it.</summary>

@@ -55,9 +55,19 @@ public sealed partial class Bot
         (float x, float y) last = (float.NaN, float.NaN);
         string room = Room;
         Func<int, int, bool> goal = (_, _) => false;
+        bool overworld = Scene == "Overworld";
         for (int frame = 0; frame < most; frame++)
         {
             if (arrived()) { Release(); Step(); return true; }
+            // Walked into a group on the way: the battle first, then on from where it left the hero.
+            if (overworld && (Scene == "BattleRoom" || Scene == "Loading" && Globals.inBattle))
+            {
+                Release();
+                FightBattle(BattleKind());
+                path = null;
+                last = (float.NaN, float.NaN);
+                continue;
+            }
             if (Scene != "BattleRoom" && !RoomShown || Hero == null || Room != room) { Release(); Step(); continue; }
             if (Globals.tBoxOn) { Release(); Step(4); if (Has("0TextBox")) Tap("0TextBox"); continue; }
             var feet = Feet;
@@ -71,8 +81,10 @@ public sealed partial class Bot
                 path = map.Path(start, goal);
                 if (path == null)
                 {
-                    if (++misses > 3) { Release(); return false; }
-                    Step(10);
+                    // Coloured gates may flip by themselves: look again a few times first.
+                    if (++misses > 4) { Release(); return false; }
+                    Release();
+                    Step(40);
                     continue;
                 }
                 // The tile the hero stands on first, so it is centred before turning.

@@ -19,6 +19,16 @@ public sealed class Journey
         bot.Note($"level {Globals.level}");
     }
 
+    /// <summary>The first dungeon cleared, the file saved, the game quit at home and started again on the same saves.</summary>
+    public void FirstDungeonAndRestart()
+    {
+        bot.ClearDungeon(1);
+        bot.Save();
+        bot.QuitGame();
+        bot.Restart();
+        bot.LoadFromTitle();
+    }
+
     public void Finish(string where)
     {
         bot.Note(string.Create(CultureInfo.InvariantCulture,

@@ -3,7 +3,6 @@ using Zelmar.Content;
 using Zelmar.Core;
 using Zelmar.Hero;
 using Zelmar.Platform;
-using Zelmar.Tests.Art;
 using Zelmar.Tests.Creatures;
 
 namespace Zelmar.Tests.Shots;
@@ -78,19 +77,5 @@ public class ShotContentTests
             if (fx.game.Objects.Count == n && fx.made.Count == m) paid += bytes;
         }
         Assert.Equal(0, paid);
-    }
-
-    /// <summary>Writes a sheet of the shots' and hazards' clips when ZELMAR_ART_SHEETS names a path prefix.</summary>
-    [Fact]
-    public void Writes_a_sheet_of_the_shots_when_asked()
-    {
-        string? prefix = Environment.GetEnvironmentVariable("ZELMAR_ART_SHEETS");
-        if (string.IsNullOrEmpty(prefix)) return;
-        var lib = ArtLoader.LoadDefault();
-        var sheet = new ContactSheet(4, lib.font, lib.Sprite("tile_grass"));
-        foreach (var set in lib.clipSets.Values)
-            if (set.name.StartsWith("Sh", StringComparison.Ordinal) || set.name is "BoulderRock" or "FxRockBig" or "TurretPost" or "WattOrb")
-                foreach (var clip in set.All) sheet.Row(set.name + " " + clip.name, clip.frames);
-        sheet.Write(prefix + "shots.png");
     }
 }

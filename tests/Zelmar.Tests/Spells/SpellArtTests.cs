@@ -90,16 +90,4 @@ public class SpellArtTests
         Assert.True(o.removed);
         Assert.InRange(frames, clip.Length * 60 - 1, clip.Length * 60 + 2);
     }
-
-    [Fact]
-    public void Writes_a_contact_sheet_of_the_spells_when_asked()
-    {
-        string? prefix = Environment.GetEnvironmentVariable("ZELMAR_ART_SHEETS");
-        if (string.IsNullOrEmpty(prefix)) return;
-        var lib = Set.art;
-        var sheet = new Art.ContactSheet(4, lib.font, lib.Sprite("tile_grass"));
-        foreach (string set in new[] { "SpellBlast", "SpellCut", "SpellPyre", "FxFireSmall", "FxFireMed", "FxBoomMed" })
-            foreach (var clip in lib.Clips(set)!.All) sheet.Row(set[^4..] + " " + clip.name, clip.frames);
-        sheet.Write(prefix + "spells.png");
-    }
 }

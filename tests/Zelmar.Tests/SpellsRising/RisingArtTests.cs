@@ -92,16 +92,4 @@ public class RisingArtTests
         // A tag with "Hex" in it would burst a level-0 cloud at its own skull.
         Assert.DoesNotContain("Hex", o.tag);
     }
-
-    [Fact]
-    public void Writes_a_contact_sheet_of_the_spreading_spells_when_asked()
-    {
-        string? prefix = Environment.GetEnvironmentVariable("ZELMAR_ART_SHEETS");
-        if (string.IsNullOrEmpty(prefix)) return;
-        var lib = Set.art;
-        var sheet = new Art.ContactSheet(4, lib.font, lib.Sprite("tile_grass"));
-        foreach (string set in new[] { "SpellSplash", "SpellSurge", "SpellFrost", "SpellFrostTwister", "SpellHex", "SpellHexSkull" })
-            foreach (var clip in lib.Clips(set)!.All) sheet.Row(set[5..] + " " + clip.name, clip.frames);
-        sheet.Write(prefix + "spells_rising.png");
-    }
 }

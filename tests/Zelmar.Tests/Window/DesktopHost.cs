@@ -52,6 +52,17 @@ internal static class DesktopHost
     /// <summary>Runs the host with these arguments and extra environment, killing it after the time limit.</summary>
     public static Run Start(string dll, IReadOnlyList<string> args, IReadOnlyDictionary<string, string> env, TimeSpan limit)
     {
+        using var live = Launch(dll, args, env);
+        var p = live.process;
+        if (!p.WaitForExit(limit))
+            throw new TimeoutException($"the host did not finish within {limit.TotalSeconds:0} s; stderr:\n{live.Errors}");
+        p.WaitForExit(); // drains the redirected streams
+        return new Run(p.ExitCode, live.Output, live.Errors);
+    }
+
+    /// <summary>Starts the host and leaves it running; disposing ends it if it is still there.</summary>
+    public static Live Launch(string dll, IReadOnlyList<string> args, IReadOnlyDictionary<string, string> env)
+    {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var psi = new ProcessStartInfo(dotnet)
         {
@@ -62,22 +73,83 @@ internal static class DesktopHost
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var kv in env) psi.Environment[kv.Key] = kv.Value;
-        var output = new StringBuilder();
-        var errors = new StringBuilder();
-        using var p = new Process { StartInfo = psi };
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
-        p.Start();
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(limit))
+        return new Live(psi);
+    }
+
+    /// <summary>A running host with what it has printed so far.</summary>
+    public sealed class Live : IDisposable
+    {
+        public readonly Process process;
+        readonly StringBuilder output = new(), errors = new();
+
+        public Live(ProcessStartInfo psi)
         {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            throw new TimeoutException($"the host did not finish within {limit.TotalSeconds:0} s; stderr:\n{errors}");
+            process = new Process { StartInfo = psi };
+            process.OutputDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+            process.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (errors) errors.AppendLine(e.Data); };
+            process.Start();
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
         }
-        p.WaitForExit(); // drains the redirected streams
-        return new Run(p.ExitCode, output.ToString(), errors.ToString());
+
+        public string Output { get { lock (output) return output.ToString(); } }
+        public string Errors { get { lock (errors) return errors.ToString(); } }
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+            }
+            process.Dispose();
+        }
+    }
+}
+
+/// <summary>
+/// The X display for a window run: the one DISPLAY names, else a virtual one started for the run
+/// when Xvfb is installed.
+/// </summary>
+internal sealed class VirtualDisplay : IDisposable
+{
+    public readonly string name;
+    readonly Process? xvfb;
+
+    public static string? Given => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
+
+    public static string? XvfbPath()
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb"))) return Path.Combine(dir, "Xvfb");
+        return null;
+    }
+
+    public VirtualDisplay()
+    {
+        if (Given is { } given) { name = given; return; }
+        string xvfbPath = XvfbPath() ?? throw new InvalidOperationException("no display and no Xvfb");
+        // A number no other display on this machine holds.
+        int n = 0;
+        for (var rng = new Random(); n == 0 || File.Exists($"/tmp/.X{n}-lock"); ) n = rng.Next(400, 900);
+        name = ":" + n;
+        var psi = new ProcessStartInfo(xvfbPath) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { name, "-screen", "0", "1280x720x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        xvfb = Process.Start(psi);
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists($"/tmp/.X11-unix/X{n}") && waited.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(20);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    static extern int kill(int pid, int sig);
+
+    public void Dispose()
+    {
+        if (xvfb == null) return;
+        // Asked to stop, Xvfb takes its lock file with it; killed outright it would leave it behind.
+        if (!xvfb.HasExited) kill(xvfb.Id, 15);
+        if (!xvfb.WaitForExit(TimeSpan.FromSeconds(5))) { xvfb.Kill(); xvfb.WaitForExit(); }
+        xvfb.Dispose();
     }
 }
 
@@ -88,6 +160,18 @@ public class DesktopFactAttribute : FactAttribute
     {
         if (DesktopHost.Dll == null)
             Skip = "the window host is not built: build the solution first (dotnet build Zelmar.sln), or set ZELMAR_DESKTOP_DLL";
+    }
+}
+
+/// <summary>A test that opens a real window on the display given, or on one of its own (Xvfb).</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (DesktopHost.Dll == null)
+            Skip = "the window host is not built: build the solution first (dotnet build Zelmar.sln), or set ZELMAR_DESKTOP_DLL";
+        else if (VirtualDisplay.Given == null && VirtualDisplay.XvfbPath() == null)
+            Skip = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb), so no window can be opened";
     }
 }
 

@@ -1,20 +1,13 @@
 using Zelmar.Content;
 using Zelmar.Platform;
 
-namespace Zelmar.Tests.Art;
+namespace Zelmar.Sheets;
 
-/// <summary>
-/// Writes contact sheets of the art when ZELMAR_ART_SHEETS names a path prefix
-/// (for example /tmp/art-), and does nothing otherwise.
-/// </summary>
-public class ArtSheets
+/// <summary>The hero in every view and colouring, the props' clips, the loose sprites, a tile mock-up and the font.</summary>
+static class ArtSheets
 {
-    [Fact]
-    public void WritesContactSheetsWhenAsked()
+    public static void Write(ArtLibrary lib, string prefix)
     {
-        string? prefix = Environment.GetEnvironmentVariable("ZELMAR_ART_SHEETS");
-        if (string.IsNullOrEmpty(prefix)) return;
-        var lib = ArtLoader.LoadDefault();
         var grass = lib.Sprite("tile_grass");
 
         foreach (string view in new[] { "side", "front", "back" })
@@ -36,11 +29,15 @@ public class ArtSheets
                 cases.Row(c + name, lib.Clips("Hero")!.Get(c + name)!.frames);
         cases.Write(prefix + "hero-cases.png");
 
-        var props = new ContactSheet(4, lib.font, grass);
+        // One sheet to a clip set: all of them in one picture would be far too big to open.
+        Directory.CreateDirectory(prefix + "clips");
         foreach (var set in lib.clipSets.Values)
-            if (set.name != "Hero")
-                foreach (var clip in set.All) props.Row(set.name + " " + clip.name, clip.frames);
-        props.Write(prefix + "props.png");
+        {
+            if (set.name == "Hero") continue;
+            var props = new ContactSheet(4, lib.font, grass);
+            foreach (var clip in set.All) props.Row(clip.name, clip.frames);
+            props.Write(Path.Combine(prefix + "clips", set.name + ".png"));
+        }
 
         var loose = new ContactSheet(3, lib.font);
         foreach (string group in new[] { "pad_", "btn_", "esc_", "tele_", "tile_" })

@@ -1,23 +1,34 @@
 using Zelmar.Content;
 using Zelmar.Platform;
-using Zelmar.Tests.Art;
 
-namespace Zelmar.Tests.World;
+namespace Zelmar.Sheets;
 
 /// <summary>
-/// Writes the area tiles and every room as pictures when ZELMAR_WORLD_SHEETS names a path prefix
-/// (for example /tmp/world-), and does nothing otherwise. Rooms are drawn tile for tile; a second
-/// picture marks the doors (yellow), arrival points (white) and other triggers (pink).
+/// The area tiles, the dungeons' accents and every room as pictures. Rooms are drawn tile for tile;
+/// a second picture marks the doors (yellow), arrival points (white) and other triggers (pink).
 /// </summary>
-public class WorldSheets
+static class WorldSheets
 {
-    [Fact]
-    public void WritesWorldPicturesWhenAsked()
-    {
-        string? prefix = Environment.GetEnvironmentVariable("ZELMAR_WORLD_SHEETS");
-        if (string.IsNullOrEmpty(prefix)) return;
-        var lib = ArtLoader.LoadDefault();
+    static string RoomFolder => Path.Combine(GameContent.Root, "rooms");
 
+    /// <summary>The rooms the doors join, read as the game reads them; the battle arenas are left out.</summary>
+    static IEnumerable<RoomLoader.Room> Rooms() => Directory
+        .EnumerateFiles(RoomFolder, "*.room", SearchOption.AllDirectories)
+        .OrderBy(f => f, StringComparer.Ordinal)
+        .Select(f => RoomLoader.Parse(File.ReadAllText(f), Path.GetRelativePath(RoomFolder, f)))
+        .Where(r => !r.path.StartsWith("0Scenes/Battle/", StringComparison.Ordinal));
+
+    static bool IsDoor(RoomLoader.Placed p) => p.name.StartsWith("Door", StringComparison.Ordinal) && p.settings.ContainsKey("region");
+
+    static (float w, float h) Box(RoomLoader.Placed p)
+    {
+        if (!p.settings.TryGetValue("box", out var box)) return (1, 1);
+        var wh = box.Split('x');
+        return (float.Parse(wh[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(wh[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public static void Write(ArtLibrary lib, string prefix)
+    {
         var sheet = new ContactSheet(3, lib.font);
         foreach (string group in new[] { "tile_", "town_", "in_", "cave_", "dun_" })
         {
@@ -34,7 +45,7 @@ public class WorldSheets
                 .Select(p => lib.Sprite($"dun_{p}_{n}")).Append(lib.Clips("DunFire" + n)?.first?.frames[0]).ToArray());
         accents.Write(prefix + "accents.png");
 
-        foreach (var room in WorldFiles.Rooms)
+        foreach (var room in Rooms())
         {
             string name = room.path.Replace("0Scenes/", "").Replace('/', '-');
             var px = Draw(room, lib);
@@ -46,7 +57,7 @@ public class WorldSheets
 
     static Sprite? Picture(ArtLibrary lib, string name) => lib.Sprite(name) ?? lib.Clips(name)?.first?.frames.FirstOrDefault();
 
-    public static uint[] Draw(RoomLoader.Room room, ArtLibrary lib)
+    static uint[] Draw(RoomLoader.Room room, ArtLibrary lib)
     {
         int w = room.width * 16;
         var px = new uint[w * room.height * 16];
@@ -68,8 +79,8 @@ public class WorldSheets
         int w = room.width * 16, h = room.height * 16;
         foreach (var o in room.objects)
         {
-            var (bw, bh) = o.settings.ContainsKey("box") || WorldFiles.IsDoor(o) ? WorldFiles.Box(o) : (0.5f, 0.5f);
-            uint colour = WorldFiles.IsDoor(o) ? 0xFF00E0FFu : o.name.StartsWith("Spawn", StringComparison.Ordinal) ? 0xFFFFFFFFu : 0xFFC08FF5u;
+            var (bw, bh) = o.settings.ContainsKey("box") || IsDoor(o) ? Box(o) : (0.5f, 0.5f);
+            uint colour = IsDoor(o) ? 0xFF00E0FFu : o.name.StartsWith("Spawn", StringComparison.Ordinal) ? 0xFFFFFFFFu : 0xFFC08FF5u;
             int x0 = (int)((o.col + 0.5f - bw / 2) * 16), y0 = (int)((o.row + 0.5f - bh / 2) * 16);
             int x1 = (int)((o.col + 0.5f + bw / 2) * 16) - 1, y1 = (int)((o.row + 0.5f + bh / 2) * 16) - 1;
             for (int x = x0; x <= x1; x++) { Put(x, y0); Put(x, y1); }

@@ -1,6 +1,6 @@
 using Zelmar.Platform;
 
-namespace Zelmar.Tests.Art;
+namespace Zelmar.Sheets;
 
 /// <summary>
 /// Draws rows of labelled frames into a PNG, so the art can be looked at in an image viewer.
