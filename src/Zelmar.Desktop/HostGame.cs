@@ -26,6 +26,9 @@ public sealed class HostGame : XnaGame
     int framesRun;
     bool drawnOnce, lastFrameReached, screenshotDone, resizing, flushed;
 
+    /// <summary>With <c>--stats</c>: the run's figures, printed at exit.</summary>
+    public readonly FrameStats? stats;
+
     /// <summary>Set when the screenshot could not be written; the process then exits with an error.</summary>
     public string? failure { get; private set; }
 
@@ -35,6 +38,7 @@ public sealed class HostGame : XnaGame
         this.options = options;
         this.log = log;
         this.signals = signals;
+        if (options.stats) stats = new FrameStats(options.frames);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Camera2D.ScreenWidth * 4,
@@ -87,7 +91,9 @@ public sealed class HostGame : XnaGame
         // Catch-up steps after the last frame must not run the game on.
         if (lastFrameReached) return;
         ReadInput();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         game.Frame();
+        stats?.Update(FrameStats.Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp()));
         audioOut?.Update();
         framesRun++;
         if (game.quitRequested || signals?.requested != null) { lastFrameReached = true; Exit(); return; }
@@ -120,6 +126,7 @@ public sealed class HostGame : XnaGame
     protected override void Draw(GameTime gameTime)
     {
         if (screen == null || blit == null || renderer == null) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         GraphicsDevice.SetRenderTarget(screen);
         renderer.Draw();
         GraphicsDevice.SetRenderTarget(null);
@@ -130,6 +137,11 @@ public sealed class HostGame : XnaGame
         blit.Draw(screen, CurrentLetterbox().Destination, Color.White);
         blit.End();
         base.Draw(gameTime);
+        if (stats != null)
+        {
+            stats.Draw(FrameStats.Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp()), renderer.quadsDrawn);
+            stats.FirstFrame(FrameStats.MsSinceProcessStart());
+        }
 
         if (lastFrameReached && options.frames > 0)
         {

@@ -71,6 +71,11 @@ try
     host.Run();
     // For scripted runs: where the run ended, so a script can tell whether its clicks got anywhere.
     if (options.frames > 0) Console.WriteLine("Zelmar: ended in scene " + game.sceneName);
+    if (host.stats != null)
+    {
+        host.stats.Resident(Environment.WorkingSet);
+        foreach (var line in host.stats.Lines()) Console.WriteLine(line);
+    }
     if (host.failure != null)
     {
         Err("Zelmar: " + host.failure);

@@ -88,12 +88,16 @@ public sealed class Renderer : IDisposable
         return true;
     }
 
+    /// <summary>The quads the last <see cref="Draw"/> sent.</summary>
+    public int quadsDrawn { get; private set; }
+
     /// <summary>Draws the scene into the current render target (the 320 x 180 virtual screen).</summary>
     public void Draw()
     {
         var cam = game.mainCamera;
         if (cam == null || cam.gameObject.removed)
         {
+            quadsDrawn = 0;
             device.Clear(Color.Black);
             return;
         }
@@ -110,6 +114,7 @@ public sealed class Renderer : IDisposable
             else if (it.what is TextMesh tm) DrawText(tm, it.obj, cam, zoom);
         }
         batch.End();
+        quadsDrawn = batch.drawn;
         items.Clear();
     }
 
