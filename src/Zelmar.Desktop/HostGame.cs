@@ -12,7 +12,9 @@ namespace Zelmar.Desktop;
 /// </summary>
 public sealed class HostGame : XnaGame
 {
-    readonly Zelmar.Platform.Game game;
+    readonly Func<Zelmar.Platform.Game> makeGame;
+    readonly Func<Renderer.AtlasImage>? atlasImage;
+    Zelmar.Platform.Game? made;
     readonly HostOptions options;
     readonly Action<string> log;
     readonly QuitSignals? signals;
@@ -32,9 +34,15 @@ public sealed class HostGame : XnaGame
     /// <summary>Set when the screenshot could not be written; the process then exits with an error.</summary>
     public string? failure { get; private set; }
 
-    public HostGame(Zelmar.Platform.Game game, HostOptions options, Action<string> log, QuitSignals? signals = null)
+    /// <summary>
+    /// The game is made once the window is open (<paramref name="makeGame"/> may wait for the content
+    /// being made meanwhile), and so is the atlas, when given, for the same reason.
+    /// </summary>
+    public HostGame(Func<Zelmar.Platform.Game> makeGame, HostOptions options, Action<string> log, QuitSignals? signals = null,
+        Func<Renderer.AtlasImage>? atlasImage = null)
     {
-        this.game = game;
+        this.makeGame = makeGame;
+        this.atlasImage = atlasImage;
         this.options = options;
         this.log = log;
         this.signals = signals;
@@ -68,12 +76,18 @@ public sealed class HostGame : XnaGame
         finally { resizing = false; }
     }
 
+    Zelmar.Platform.Game game => made ?? throw new InvalidOperationException("the game is made when the window loads its content");
+
+    /// <summary>The game, once the window has made it.</summary>
+    public Zelmar.Platform.Game? madeGame => made;
+
     protected override void LoadContent()
     {
+        made = makeGame();
         screen = new RenderTarget2D(GraphicsDevice, Camera2D.ScreenWidth, Camera2D.ScreenHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         blit = new SpriteBatch(GraphicsDevice);
-        renderer = new Renderer(game, GraphicsDevice, log);
+        renderer = new Renderer(game, GraphicsDevice, log, atlasImage?.Invoke());
         audioOut = new AudioOut(game, log);
         // Without the button's events a click quicker than a frame may be missed, but play goes on.
         if (!MouseButtonEvents.Listen(clicks)) log("Zelmar: the mouse button's events cannot be followed; very quick clicks may be missed.");
@@ -182,7 +196,8 @@ public sealed class HostGame : XnaGame
     {
         if (flushed) return;
         flushed = true;
-        try { game.Prefs.Flush(); }
+        if (made == null) return;
+        try { made.Prefs.Flush(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log("Zelmar: the saves could not be written: " + e.Message);
