@@ -18,7 +18,8 @@ public sealed class HostGame : XnaGame
     readonly HostOptions options;
     readonly Action<string> log;
     readonly QuitSignals? signals;
-    readonly ClickLatch clicks = new();
+    // A press quicker than a frame is still seen: the mouse button and the two keys the game reads.
+    readonly ClickLatch clicks = new(), escapeKey = new(), eKey = new();
     readonly GraphicsDeviceManager graphics;
     RenderTarget2D? screen;
     SpriteBatch? blit;
@@ -89,8 +90,8 @@ public sealed class HostGame : XnaGame
         blit = new SpriteBatch(GraphicsDevice);
         renderer = new Renderer(game, GraphicsDevice, log, atlasImage?.Invoke());
         audioOut = new AudioOut(game, log);
-        // Without the button's events a click quicker than a frame may be missed, but play goes on.
-        if (!MouseButtonEvents.Listen(clicks)) log("Zelmar: the mouse button's events cannot be followed; very quick clicks may be missed.");
+        // Without the window's events a click quicker than a frame may be missed, but play goes on.
+        if (!InputEvents.Listen(clicks, escapeKey, eKey)) log("Zelmar: the mouse and key events cannot be followed; very quick clicks may be missed.");
         base.LoadContent();
     }
 
@@ -129,12 +130,14 @@ public sealed class HostGame : XnaGame
         else
         {
             clicks.Clear();
+            escapeKey.Clear();
+            eKey.Clear();
             var (x, y) = box.ToVirtual(m.X, m.Y);
             input.SetTouch(false, x, y);
         }
         var k = Keyboard.GetState();
-        input.SetKey(Key.Escape, IsActive && k.IsKeyDown(Keys.Escape));
-        input.SetKey(Key.E, IsActive && k.IsKeyDown(Keys.E));
+        input.SetKey(Key.Escape, IsActive && escapeKey.Next(k.IsKeyDown(Keys.Escape), 0, 0).held);
+        input.SetKey(Key.E, IsActive && eKey.Next(k.IsKeyDown(Keys.E), 0, 0).held);
     }
 
     protected override void Draw(GameTime gameTime)
