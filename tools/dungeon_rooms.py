@@ -284,8 +284,45 @@ def room(k, n):
         x, y = group_spot(g, objects, x, y)
         objects.append(f"object {name} {x} {y} kind={kind}")
 
+    furnish(g, objects, spawn)
     check(g, spawn, objects, k, n)
     return g, objects
+
+
+def furnish(g, objects, spawn):
+    """Where a wide stretch of bare floor is left, a standing brazier in a ring of runes, so no
+    hall is a large empty floor; never on the way in, by an object, or on the runner."""
+    taken = set()
+    for o in objects:
+        t = o.split()
+        if len(t) >= 4 and t[0] == "object":
+            x, y = float(t[2]), float(t[3])
+            for dc in range(-2, 3):
+                for dr in range(-2, 3):
+                    taken.add((round(x) + dc, round(y) + dr))
+    for dc in range(-3, 4):
+        for dr in range(-3, 4):
+            taken.add((int(spawn[0]) + dc, int(spawn[1]) + dr))
+    h, w = len(g), len(g[0])
+    for _ in range(3):
+        # The largest square of bare floor, by the usual running count.
+        size = [[0] * w for _ in range(h)]
+        best = (0, 0, 0)
+        for r in range(h):
+            for c in range(w):
+                if g[r][c] in ".," and (c, r) not in taken:
+                    size[r][c] = 1 + min(size[r - 1][c], size[r][c - 1], size[r - 1][c - 1]) if r and c else 1
+                    best = max(best, (size[r][c], c, r))
+        n, c1, r1 = best
+        if n < 6:
+            return
+        mc, mr = c1 - n // 2, r1 - n // 2
+        for dr in range(-2, 3):
+            for dc in range(-2, 3):
+                if abs(dr) + abs(dc) == 2:
+                    g[mr + dr][mc + dc] = "i"
+                taken.add((mc + dc, mr + dr))
+        g[mr][mc] = "B"
 
 
 def divide(g, objects, k, n, mech, entry, spawn, exit_at):
