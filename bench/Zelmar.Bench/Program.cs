@@ -14,7 +14,11 @@ static class Bench
         Console.WriteLine($"content load: {sw.Elapsed.TotalMilliseconds:0} ms ({content.templates.Count} templates, {content.art.sprites.Count} sprites, {content.sounds.clips.Count} sounds)");
 
         HomeRoomWalk(frames);
-        BattleFrame(frames);
+        BattleFrame(frames, 6);
+        BattleFrame(frames, 16);
+        ArenaBench.Run();
+        bool warmed = false;
+        ContactBench.Run(() => { double w = warmed ? 0.5 : 3; warmed = true; return w; });
         return 0;
     }
 
@@ -55,11 +59,11 @@ static class Bench
     }
 
     /// <summary>
-    /// A battle in the forest arena: four trolls and two crunchers that cannot fall, the hero walking
+    /// A battle in the forest arena: trolls and crunchers (two to one) that cannot fall, the hero walking
     /// the pad and casting Blast whenever it can, the trolls roaring at it. A steady frame is one that
     /// makes and removes nothing; those must allocate nothing.
     /// </summary>
-    static void BattleFrame(int frames)
+    static void BattleFrame(int frames, int count)
     {
         var game = Boot.NewGame(new MemoryPrefStore(), seed: 7, firstScene: "BattleRoom");
         Zelmar.Core.Globals.playFile = 1;
@@ -79,7 +83,7 @@ static class Bench
         game.Frame();
         Zelmar.Core.Globals.leaders = 0;
         Array.Clear(Zelmar.Core.Globals.occSpawn);
-        for (int i = 0; i < 6; i++) game.Create(i < 4 ? "Enemies/Common/Troll" : "Enemies/Common/Cruncher", Vec3.zero);
+        for (int i = 0; i < count; i++) game.Create(i < count * 2 / 3 ? "Enemies/Common/Troll" : "Enemies/Common/Cruncher", Vec3.zero);
         game.Frame();
         var creatures = new List<Zelmar.Creatures.EnemySkeleton>();
         foreach (var o in game.Objects)
@@ -115,7 +119,9 @@ static class Bench
             }
         }
 
-        Play(600, null, null, null);
+        // The runtime swaps in its optimised code only after a few seconds.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 3) Play(240, null, null, null);
         var times = new double[frames];
         var bytes = new long[frames];
         var steady = new bool[frames];
@@ -134,7 +140,7 @@ static class Bench
         int alive = 0;
         foreach (var c in creatures) if (c.gameObject.alive) alive++;
         Array.Sort(times);
-        Console.WriteLine($"battle, six creatures with spells and roars: median {times[frames / 2] * 1000:0.000} ms, 99th {times[frames * 99 / 100] * 1000:0.000} ms a frame over {frames} frames; " +
+        Console.WriteLine($"battle, {count} creatures with spells and roars: median {times[frames / 2] * 1000:0.000} ms, 99th {times[frames * 99 / 100] * 1000:0.000} ms a frame over {frames} frames; " +
             $"{steadyFrames} steady frames allocated {steadyBytes} bytes ({steadyBytes / (double)Math.Max(1, steadyFrames):0.0} a frame), all frames {allBytes / (double)frames:0.0} a frame; " +
             $"{alive} creatures standing, {inFlight} spells and roars out at the end");
     }

@@ -22,17 +22,35 @@ public sealed class Renderer : IDisposable
     bool atlasFullSaid, noFontSaid;
 
 
-    public Renderer(Game game, GraphicsDevice device, Action<string> log)
+    /// <summary>The art packed into the atlas's pixels, ready to upload; made off the drawing thread.</summary>
+    public sealed class AtlasImage
+    {
+        public readonly AtlasPacker packer;
+        public uint[]? pixels;
+
+        AtlasImage(AtlasPacker packer, uint[] pixels) { this.packer = packer; this.pixels = pixels; }
+
+        public static AtlasImage Of(ArtLibrary art)
+        {
+            var sprites = AtlasPacker.Gather(art);
+            var packer = AtlasPacker.Pack(sprites);
+            var pixels = new uint[packer.width * packer.height];
+            foreach (var s in sprites) Blit(pixels, packer.width, s);
+            return new AtlasImage(packer, pixels);
+        }
+    }
+
+    public Renderer(Game game, GraphicsDevice device, Action<string> log, AtlasImage? image = null)
     {
         this.game = game;
         this.device = device;
         this.log = log;
-        var sprites = AtlasPacker.Gather(game.content.art);
-        packer = AtlasPacker.Pack(sprites);
+        image ??= AtlasImage.Of(game.content.art);
+        packer = image.packer;
         atlas = new Texture2D(device, packer.width, packer.height, false, SurfaceFormat.Color);
-        var pixels = new uint[packer.width * packer.height];
-        foreach (var s in sprites) Blit(pixels, packer.width, s);
-        atlas.SetData(pixels);
+        atlas.SetData(image.pixels ?? throw new InvalidOperationException("the atlas image was uploaded already"));
+        // The texture holds the pixels now; the array would only sit in memory.
+        image.pixels = null;
         batch = new QuadBatch(device, Camera2D.ScreenWidth, Camera2D.ScreenHeight);
     }
 
@@ -88,34 +106,42 @@ public sealed class Renderer : IDisposable
         return true;
     }
 
+    /// <summary>The quads the last <see cref="Draw"/> sent.</summary>
+    public int quadsDrawn { get; private set; }
+
     /// <summary>Draws the scene into the current render target (the 320 x 180 virtual screen).</summary>
     public void Draw()
     {
         var cam = game.mainCamera;
         if (cam == null || cam.gameObject.removed)
         {
+            quadsDrawn = 0;
             device.Clear(Color.Black);
             return;
         }
         var bg = cam.background;
         device.Clear(new Color(Math.Clamp(bg.r, 0, 1), Math.Clamp(bg.g, 0, 1), Math.Clamp(bg.b, 0, 1), 1f));
-        Collect();
+        Collect(cam);
         float zoom = cam.zoom;
         batch.Begin(atlas);
         for (int i = 0; i < items.Count; i++)
         {
             var it = items[i];
             if (it.what is SpriteRenderer sr) DrawSprite(sr, it.obj, cam, zoom);
+            else if (it.what is TileLayer tl) DrawTiles(tl, cam, zoom);
             else if (it.what is TextMesh tm) DrawText(tm, it.obj, cam, zoom);
         }
         batch.End();
+        quadsDrawn = batch.drawn;
         items.Clear();
     }
 
-    void Collect()
+    /// <summary>What shows on screen this frame; what lies wholly outside the camera's view is left out.</summary>
+    void Collect(Camera2D cam)
     {
         items.Clear();
         var objects = game.Objects;
+        float zoom = cam.zoom;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
@@ -125,11 +151,40 @@ public sealed class Renderer : IDisposable
             {
                 var c = comps[k];
                 if (!c.enabled) continue;
-                if (c is SpriteRenderer || (c is TextMesh t && t.text.Length > 0))
-                    items.Add(o.position.z, o, c);
+                if (c is SpriteRenderer sr)
+                {
+                    var s = sr.Current;
+                    if (s == null) continue;
+                    // The farthest a corner can lie from the object's point, however it is turned.
+                    float rx = MathF.Max(s.pivotX, s.width - s.pivotX), ry = MathF.Max(s.pivotY, s.height - s.pivotY);
+                    Vec3 at = o.position;
+                    if (OnScreen(cam, at, (rx + ry) * Scale(o) * zoom)) items.Add(at.z, o, c);
+                }
+                else if (c is TileLayer) items.Add(o.position.z, o, c);
+                else if (c is TextMesh t && t.text.Length > 0)
+                {
+                    var (w, h) = game.content.art.font?.Measure(t.text) ?? (0, 0);
+                    Vec3 at = o.position;
+                    if (OnScreen(cam, at, (w + h) * MathF.Abs(t.size) * Scale(o) * zoom)) items.Add(at.z, o, c);
+                }
             }
         }
         items.Sort();
+    }
+
+    static float Scale(GameObject o)
+    {
+        var s = o.lossyScale;
+        return MathF.Max(MathF.Abs(s.x), MathF.Abs(s.y));
+    }
+
+    /// <summary>Whether a picture reaching this many screen pixels from its point can touch the screen.</summary>
+    static bool OnScreen(Camera2D cam, Vec3 at, float reach)
+    {
+        var (x, y) = cam.WorldToScreen(at);
+        reach += 2; // rounding to whole pixels
+        // Written so that a point at no number (NaN) is drawn as before, not silently dropped.
+        return !(x + reach < 0 || x - reach > Camera2D.ScreenWidth || y + reach < 0 || y - reach > Camera2D.ScreenHeight);
     }
 
     /// <summary>
@@ -152,7 +207,12 @@ public sealed class Renderer : IDisposable
     static Placement Place(GameObject o, Camera2D cam, float zoom, float sx, float sy)
     {
         var (px, py) = cam.WorldToScreen(o.position);
-        float deg = o.rotation % 360f;
+        return Place(px, py, o.rotation, zoom, sx, sy);
+    }
+
+    static Placement Place(float px, float py, float rotation, float zoom, float sx, float sy)
+    {
+        float deg = rotation % 360f;
         if (deg < 0) deg += 360f;
         float c, s;
         bool aligned = true;
@@ -194,6 +254,29 @@ public sealed class Renderer : IDisposable
         float l = x0 - s.pivotX, r = x1 - s.pivotX, t = y0 - s.pivotY, b = y1 - s.pivotY;
         batch.Add(f.At(l, t), f.At(r, t), f.At(l, b), f.At(r, b),
             s.atlasX + x0, s.atlasY + y0, s.atlasX + x1, s.atlasY + y1, Tint(sr.color));
+    }
+
+    /// <summary>The cells of a tile layer the camera sees, row by row from the top, each as its own sprite would be.</summary>
+    void DrawTiles(TileLayer layer, Camera2D cam, float zoom)
+    {
+        var grid = layer.grid;
+        var (c0, r0, c1, r1) = layer.VisibleCells(cam);
+        Vec3 at = layer.gameObject.position;
+        var white = Tint(Color4.white);
+        for (int r = r0; r <= r1; r++)
+        {
+            float y = at.y + grid.CellY(r);
+            for (int c = c0; c <= c1; c++)
+            {
+                var s = layer.SpriteAt(c, r);
+                if (s == null || !EnsurePacked(s)) continue;
+                var (px, py) = cam.WorldToScreen(new Vec3(at.x + grid.CellX(c), y, at.z));
+                var f = Place(px, py, 0, zoom, 1, 1);
+                float l = -s.pivotX, rt = s.width - s.pivotX, t = -s.pivotY, b = s.height - s.pivotY;
+                batch.Add(f.At(l, t), f.At(rt, t), f.At(l, b), f.At(rt, b),
+                    s.atlasX, s.atlasY, s.atlasX + s.width, s.atlasY + s.height, white);
+            }
+        }
     }
 
     void DrawText(TextMesh tm, GameObject o, Camera2D cam, float zoom)

@@ -6,8 +6,8 @@ namespace Zelmar.Content;
 
 /// <summary>
 /// Reads a room file into a template: a tile grid whose legend says what each character is (a floor,
-/// a wall, water, a fall, a room edge), and the objects placed in the room. Walls and water become a
-/// few merged solid colliders; falls and edges merged triggers.
+/// a wall, water, a fall, a room edge), and the objects placed in the room. The pictures become tile
+/// layers; walls and water a few merged solid colliders, falls and edges merged triggers.
 /// </summary>
 public static class RoomLoader
 {
@@ -116,23 +116,12 @@ public static class RoomLoader
         float halfW = room.width * Tile / 2, halfH = room.height * Tile / 2;
         root.With(() => new RoomBounds { minX = -halfW, minY = -halfH, maxX = halfW, maxY = halfH });
 
-        for (int r = 0; r < room.height; r++)
-            for (int c = 0; c < room.width; c++)
-            {
-                var e = room.legend[room.grid[r][c]];
-                Vec3 at = room.TileCentre(c, r);
-                for (int layer = 0; layer < e.sprites.Length; layer++)
-                {
-                    string name = e.sprites[layer];
-                    var set = art.Clips(name);
-                    var sprite = art.Sprite(name);
-                    if (set == null && sprite == null) throw new FormatException($"{room.file}: no sprite or clip set named '{name}'");
-                    var tile = new ObjectDef("Tile").At(at.x, at.y, FloorDepth - 0.01f * layer).Static();
-                    if (set != null) tile.With(() => new Animator(set));
-                    tile.With(() => new SpriteRenderer(sprite));
-                    root.Child(tile);
-                }
-            }
+        foreach (var (layer, grid) in Layers(room, art))
+        {
+            // Each layer a hundredth nearer, so a picture laid over another shows on top of it.
+            float depth = FloorDepth - 0.01f * layer;
+            root.Child(new ObjectDef("Tiles").At(0, 0, depth).Static().With(() => new TileLayer(grid)));
+        }
 
         foreach (Kind k in Enum.GetValues<Kind>())
         {
@@ -157,31 +146,72 @@ public static class RoomLoader
         return root;
     }
 
-    /// <summary>Greedy rectangles over the tiles of one kind: runs along a row, grown down while the run repeats.</summary>
-    public static List<(int col, int row, int w, int h)> Merge(Room room, Kind kind)
+    /// <summary>
+    /// The grid's pictures as layers: the first picture of every cell's legend entry in the first
+    /// layer, a second one (drawn over it) in the second, and so on.
+    /// </summary>
+    static List<(int layer, TileGrid grid)> Layers(Room room, ArtLibrary art)
     {
-        var used = new bool[room.height, room.width];
-        var rects = new List<(int, int, int, int)>();
-        bool Is(int r, int c) => room.legend[room.grid[r][c]].kind == kind;
+        var pictures = new Dictionary<string, TilePicture>(StringComparer.Ordinal);
+        TilePicture Picture(string name)
+        {
+            if (pictures.TryGetValue(name, out var p)) return p;
+            var set = art.Clips(name);
+            var sprite = art.Sprite(name);
+            if (set == null && sprite == null) throw new FormatException($"{room.file}: no sprite or clip set named '{name}'");
+            return pictures[name] = new TilePicture(sprite, set);
+        }
+        int depth = 0;
+        foreach (var e in room.legend.Values) depth = Math.Max(depth, e.sprites.Length);
+        var layers = new List<(int, TileGrid)>(depth);
+        var cells = new TilePicture?[room.width * room.height];
+        for (int layer = 0; layer < depth; layer++)
+        {
+            bool any = false;
+            for (int r = 0; r < room.height; r++)
+                for (int c = 0; c < room.width; c++)
+                {
+                    var e = room.legend[room.grid[r][c]];
+                    var p = layer < e.sprites.Length ? Picture(e.sprites[layer]) : null;
+                    cells[r * room.width + c] = p;
+                    any |= p != null;
+                }
+            if (any) layers.Add((layer, new TileGrid(room.width, room.height, Tile, Tile, cells)));
+        }
+        if (Shores(room, art) is { } shores) layers.Add((depth, new TileGrid(room.width, room.height, Tile, Tile, shores)));
+        return layers;
+    }
+
+    /// <summary>
+    /// The banks of the water: over each water tile, the picture named by its first picture + "Shore"
+    /// + the sides that meet something else than water (1 north, 2 east, 4 south, 8 west), where the
+    /// art has one; null when no tile has a bank. The grid's edge counts as water, so a pool cut by
+    /// the room's border runs on out of sight.
+    /// </summary>
+    static TilePicture?[]? Shores(Room room, ArtLibrary art)
+    {
+        bool Water(int c, int r) =>
+            c < 0 || r < 0 || c >= room.width || r >= room.height || room.legend[room.grid[r][c]].kind == Kind.Water;
+        TilePicture?[]? cells = null;
+        var pictures = new Dictionary<string, TilePicture?>(StringComparer.Ordinal);
         for (int r = 0; r < room.height; r++)
             for (int c = 0; c < room.width; c++)
             {
-                if (used[r, c] || !Is(r, c)) continue;
-                int w = 1;
-                while (c + w < room.width && !used[r, c + w] && Is(r, c + w)) w++;
-                int h = 1;
-                while (r + h < room.height)
-                {
-                    bool full = true;
-                    for (int k = 0; k < w; k++)
-                        if (used[r + h, c + k] || !Is(r + h, c + k)) { full = false; break; }
-                    if (!full) break;
-                    h++;
-                }
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++) used[r + y, c + x] = true;
-                rects.Add((c, r, w, h));
+                var e = room.legend[room.grid[r][c]];
+                if (e.kind != Kind.Water) continue;
+                int sides = (Water(c, r - 1) ? 0 : 1) | (Water(c + 1, r) ? 0 : 2) | (Water(c, r + 1) ? 0 : 4) | (Water(c - 1, r) ? 0 : 8);
+                if (sides == 0) continue;
+                string name = e.sprites[0] + "Shore" + sides.ToString(CultureInfo.InvariantCulture);
+                if (!pictures.TryGetValue(name, out var picture))
+                    pictures[name] = picture = art.Sprite(name) is { } sprite ? new TilePicture(sprite, null) : null;
+                if (picture == null) continue;
+                cells ??= new TilePicture?[room.width * room.height];
+                cells[r * room.width + c] = picture;
             }
-        return rects;
+        return cells;
     }
+
+    /// <summary>Greedy rectangles over the tiles of one kind: runs along a row, grown down while the run repeats.</summary>
+    public static List<(int col, int row, int w, int h)> Merge(Room room, Kind kind) =>
+        TileGrid.MergeRuns(room.width, room.height, (c, r) => room.legend[room.grid[r][c]].kind == kind);
 }

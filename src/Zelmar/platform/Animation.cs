@@ -12,6 +12,7 @@ public sealed class Animator : Component
     float time;
     bool ended;
     public bool paused;
+    internal int slot = -1;
 
     public Animator() { }
     public Animator(ClipSet? set) { clips = set; }

@@ -28,11 +28,12 @@ public sealed class Game
     readonly Action<string>? logSink;
 
     readonly List<GameObject> objects = new(512);
-    readonly Dictionary<string, List<GameObject>> index = new(StringComparer.Ordinal);
+    readonly NameIndex index = new();
     readonly Queue<Behaviour> startQueue = new(64);
     List<GameObject> destroyQueue = new(64);
     List<GameObject> destroyBatch = new(64);
     readonly List<Animator> animators = new(256);
+    readonly List<TileLayer> tileLayers = new(8);
     readonly HashSet<string> faultsSeen = new(StringComparer.Ordinal);
     public readonly List<string> logLines = new();
     long nextId;
@@ -144,7 +145,13 @@ public sealed class Game
     internal void ComponentAdded(Component c)
     {
         if (c is Collider col) physics.Add(col);
-        if (c is Animator an) { animators.Add(an); if (building == 0) an.Begin(); }
+        if (c is Animator an)
+        {
+            an.slot = animators.Count;
+            animators.Add(an);
+            if (building == 0) an.Begin();
+        }
+        if (c is TileLayer tl) { tl.slot = tileLayers.Count; tileLayers.Add(tl); }
         if (c is Behaviour b && building == 0)
         {
             QueueStart(b);
@@ -183,34 +190,11 @@ public sealed class Game
     }
 
     /// <summary>The first object of that name that is not leaving, in creation order.</summary>
-    public GameObject? Find(string name)
-    {
-        if (!index.TryGetValue(name, out var list)) return null;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var o = list[i];
-            if (!o.removed && !o.destroyPending) return o;
-        }
-        return null;
-    }
+    public GameObject? Find(string name) => index.FirstAlive(name);
 
-    void AddToIndex(GameObject o)
-    {
-        if (!index.TryGetValue(o.name, out var list)) index[o.name] = list = new List<GameObject>(2);
-        // Keep creation order, so a renamed old object still comes before newer ones.
-        int at = list.Count;
-        while (at > 0 && list[at - 1].id > o.id) at--;
-        list.Insert(at, o);
-    }
+    void AddToIndex(GameObject o) => index.Add(o);
 
-    void RemoveFromIndex(GameObject o, string name)
-    {
-        if (index.TryGetValue(name, out var list))
-        {
-            list.Remove(o);
-            if (list.Count == 0) index.Remove(name);
-        }
-    }
+    void RemoveFromIndex(GameObject o, string name) => index.Remove(o, name);
 
     internal void Renamed(GameObject o, string old)
     {
@@ -288,6 +272,11 @@ public sealed class Game
             var a = animators[i];
             if (a.gameObject.activeInHierarchy) a.Advance(step);
         }
+        for (int i = 0; i < tileLayers.Count; i++)
+        {
+            var t = tileLayers[i];
+            if (t.gameObject.activeInHierarchy) t.Advance(step);
+        }
         EndFrame();
         audio.HandOut();
     }
@@ -347,9 +336,19 @@ public sealed class Game
     void RemoveTree(GameObject o)
     {
         if (o.removed) return;
-        for (int i = o.children.Count - 1; i >= 0; i--) RemoveTree(o.children[i]);
-        RemoveOne(o);
+        RemoveWithChildren(o);
         o.parentObj?.children.Remove(o);
+    }
+
+    // The children go with their parent, so the parent's list is dropped whole rather than searched
+    // for each child (a room has thousands).
+    void RemoveWithChildren(GameObject o)
+    {
+        var kids = o.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+            if (!kids[i].removed) RemoveWithChildren(kids[i]);
+        kids.Clear();
+        RemoveOne(o);
     }
 
     void RemoveOne(GameObject o)
@@ -357,11 +356,31 @@ public sealed class Game
         foreach (var c in o.components)
         {
             if (c is Collider col) physics.Remove(col);
-            else if (c is Animator a) animators.Remove(a);
+            else if (c is Animator a) Unlist(animators, a, ref a.slot);
+            else if (c is TileLayer t) Unlist(tileLayers, t, ref t.slot);
         }
         RemoveFromIndex(o, o.name);
         o.removed = true;
         anyRemoved = true;
+    }
+
+    /// <summary>Out of a list whose order does not matter, in constant time: the last one takes its place.</summary>
+    static void Unlist<T>(List<T> list, T item, ref int slot) where T : Component
+    {
+        int i = slot;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], item)) return;
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[i] = moved;
+        list.RemoveAt(last);
+        slot = -1;
+        if (i != last) SetSlot(moved, i);
+    }
+
+    static void SetSlot(Component c, int i)
+    {
+        if (c is Animator a) a.slot = i;
+        else if (c is TileLayer t) t.slot = i;
     }
 
     void RemoveDestroyed()

@@ -20,6 +20,9 @@ public sealed class GameObject
     internal readonly List<GameObject> children = new();
     internal readonly List<Component> components = new();
     internal readonly List<Behaviour> behaviours = new();
+    // Links of the name index: the objects of the same name made before and after this one.
+    internal GameObject? prevSameName, nextSameName;
+    internal NameIndex.Chain? nameChain;
 
     /// <summary>Destroy was asked for; the object goes at the end of the frame.</summary>
     public bool destroyPending { get; internal set; }

@@ -19,10 +19,24 @@ public sealed class Collider : Component
 {
     public float centerX, centerY;
     public float sizeX = 1, sizeY = 1;
-    public bool isTrigger;
+    bool triggerFlag;
+    /// <summary>Passed through by movers, and makes contacts; a solid stops movers.</summary>
+    public bool isTrigger
+    {
+        get => triggerFlag;
+        set
+        {
+            if (triggerFlag == value) return;
+            triggerFlag = value;
+            if (slot >= 0) gameObject.game.physics.KindChanged(this);
+        }
+    }
     /// <summary>Only the touch ray sees it: screen controls that must not meet what moves in the field.</summary>
     public bool touchOnly;
     internal int slot = -1;
+    // Where the physics files it among the solids: 0 not at all, 1 with those that move, 2 with the room's fixed pieces.
+    internal int solidSlot = -1;
+    internal byte solidKind;
     internal readonly int uid;
     static int nextUid;
 
@@ -74,6 +88,8 @@ public sealed class CharacterController : Component
 {
     public float sizeX = 2, sizeY = 2, centerX, centerY;
     const float Skin = 0.001f;
+    // How far past the path a solid is still looked at: more than the skin, so none that counts is missed.
+    const float Reach = 0.01f;
 
     public CharacterController() { }
     public CharacterController(float sx, float sy, float cx = 0, float cy = 0) { sizeX = sx; sizeY = sy; centerX = cx; centerY = cy; }
@@ -91,13 +107,16 @@ public sealed class CharacterController : Component
     {
         if (!enabled) { gameObject.Translate(dx, dy); return; }
         // Looked at afresh on every move: a door shut or opened earlier in this frame counts at once.
-        var all = game.physics.all;
+        var physics = game.physics;
+        var all = physics.all;
         if (dx != 0)
         {
             Box b = OwnBox();
-            for (int i = 0; i < all.Count; i++)
+            int n = physics.SolidsNear(new Box(MathF.Min(b.minX, b.minX + dx) - Reach, b.minY - Reach, MathF.Max(b.maxX, b.maxX + dx) + Reach, b.maxY + Reach));
+            var near = physics.near;
+            for (int i = 0; i < n; i++)
             {
-                var s = all[i];
+                var s = all[near[i]];
                 if (!Blocks(s)) continue;
                 Box o = s.WorldBox();
                 if (!(b.minY < o.maxY && o.minY < b.maxY)) continue;
@@ -110,9 +129,11 @@ public sealed class CharacterController : Component
         if (dy != 0)
         {
             Box b = OwnBox();
-            for (int i = 0; i < all.Count; i++)
+            int n = physics.SolidsNear(new Box(b.minX - Reach, MathF.Min(b.minY, b.minY + dy) - Reach, b.maxX + Reach, MathF.Max(b.maxY, b.maxY + dy) + Reach));
+            var near = physics.near;
+            for (int i = 0; i < n; i++)
             {
-                var s = all[i];
+                var s = all[near[i]];
                 if (!Blocks(s)) continue;
                 Box o = s.WorldBox();
                 if (!(b.minX < o.maxX && o.minX < b.maxX)) continue;
@@ -142,20 +163,88 @@ public sealed class CharacterController : Component
 public sealed class Physics
 {
     internal readonly List<Collider> all = new();
-    readonly List<Collider> liveList = new(256);
-    readonly List<Box> liveBoxes = new(256);
+    internal readonly List<Collider> liveList = new(256);
+    internal readonly List<Box> liveBoxes = new(256);
 
-    struct Pair { public Collider a, b; }
+    internal struct Pair { public Collider a, b; }
     Dictionary<long, Pair> prev = new(1024), cur = new(1024);
-    readonly List<Pair> pending = new(256);
+    internal readonly List<Pair> pending = new(256);
     readonly List<long> exitKeys = new(64);
 
-    internal void Add(Collider c) { c.slot = all.Count; all.Add(c); }
+    // Solids on their own, so a move looks at them alone: the room's fixed pieces filed in a grid, the others all.
+    readonly List<Collider> movingSolids = new(64), fixedSolids = new(256);
+    readonly SolidGrid grid = new();
+    readonly ContactGrid broad = new();
+    /// <summary>The solids a move must look at, as places in <see cref="all"/>, in that list's order.</summary>
+    internal int[] near = new int[64];
+
+    internal void Add(Collider c)
+    {
+        c.slot = all.Count;
+        all.Add(c);
+        File(c);
+    }
+
+    internal void KindChanged(Collider c)
+    {
+        Unfile(c);
+        File(c);
+    }
+
+    void File(Collider c)
+    {
+        if (c.isTrigger) return;
+        bool fixedPiece = c.gameObject.isStatic;
+        var list = fixedPiece ? fixedSolids : movingSolids;
+        c.solidKind = (byte)(fixedPiece ? 2 : 1);
+        c.solidSlot = list.Count;
+        list.Add(c);
+        if (fixedPiece) grid.stale = true;
+    }
+
+    void Unfile(Collider c)
+    {
+        if (c.solidKind == 0) return;
+        var list = c.solidKind == 2 ? fixedSolids : movingSolids;
+        if (c.solidKind == 2) grid.stale = true;
+        int i = c.solidSlot, last = list.Count - 1;
+        if (i >= 0 && i <= last && list[i] == c)
+        {
+            list[i] = list[last];
+            list[i].solidSlot = i;
+            list.RemoveAt(last);
+        }
+        c.solidKind = 0;
+        c.solidSlot = -1;
+    }
+
+    /// <summary>
+    /// Fills <see cref="near"/> with every solid that may lie in the box (the fixed pieces filed near
+    /// it, every other solid) in the order of the collider list, and returns how many. A move that
+    /// looks at them in that order stops exactly where a look at every collider would stop it.
+    /// </summary>
+    internal int SolidsNear(Box b)
+    {
+        int count = 0;
+        if (grid.stale) grid.Refile(fixedSolids);
+        if (float.IsFinite(b.minX) && float.IsFinite(b.minY) && float.IsFinite(b.maxX) && float.IsFinite(b.maxY))
+            grid.Near(b, ref near, ref count);
+        else
+            foreach (var c in fixedSolids) SolidGrid.Push(ref near, ref count, c.slot);
+        foreach (var c in movingSolids) SolidGrid.Push(ref near, ref count, c.slot);
+        if (count < 2) return count;
+        Array.Sort(near, 0, count);
+        int w = 1;
+        for (int i = 1; i < count; i++)
+            if (near[i] != near[w - 1]) near[w++] = near[i];
+        return w;
+    }
 
     internal void Remove(Collider c)
     {
         int i = c.slot;
         if (i < 0 || i >= all.Count || all[i] != c) return;
+        Unfile(c);
         int last = all.Count - 1;
         all[i] = all[last];
         all[i].slot = i;
@@ -181,23 +270,14 @@ public sealed class Physics
         }
         cur.Clear();
         pending.Clear();
-        int n = liveList.Count;
-        for (int i = 0; i < n; i++)
+        // Pairs where at least one side is a trigger, of two objects, not both fixed room pieces.
+        broad.Find(liveList, liveBoxes);
+        for (int k = 0; k < broad.Count; k++)
         {
-            var a = liveList[i];
-            Box ba = liveBoxes[i];
-            bool aStatic = a.gameObject.isStatic;
-            for (int j = i + 1; j < n; j++)
-            {
-                var b = liveList[j];
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (aStatic && b.gameObject.isStatic) continue;
-                if (a.gameObject == b.gameObject) continue;
-                if (!ba.Overlaps(liveBoxes[j])) continue;
-                var p = new Pair { a = a, b = b };
-                cur[Key(a, b)] = p;
-                pending.Add(p);
-            }
+            var (i, j) = broad[k];
+            var p = new Pair { a = liveList[i], b = liveList[j] };
+            cur[Key(p.a, p.b)] = p;
+            pending.Add(p);
         }
         // Report after finding, so handlers that move or make objects do not change this frame's set.
         foreach (var p in pending)

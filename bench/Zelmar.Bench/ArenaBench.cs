@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Zelmar;
+using Zelmar.Core;
+using Zelmar.Platform;
+
+/// <summary>
+/// The boss hall of dungeon 9: how many scene objects a boss battle holds, and the frames that leave
+/// it for the route (the arena and its battle unloaded, the transit scene, the route built).
+/// </summary>
+static class ArenaBench
+{
+    const string Arena = "0Scenes/Battle/2D9_Boss", Route = "0Scenes/Forest/2R_2";
+
+    public static void Run()
+    {
+        var game = Boot.NewGame(new MemoryPrefStore(), seed: 7, firstScene: "Title");
+        game.Frame();
+        Globals.playFile = 1;
+        Saves.NewGame(1);
+        Saves.SyncIntro();
+        Saves.SaveAll();
+        Saves.LoadGame();
+        int objects = 0;
+        var leave = new List<double>();
+        var worst = new List<double>();
+        for (int round = 0; round < 12; round++)
+        {
+            Globals.inBattle = true;
+            Globals.bossFight = true;
+            Globals.mapEcurr = "Boss";
+            Globals.pScene = Route;
+            Globals.cScene = Zelmar.Hero.TavrinScript.battleRoom = Arena;
+            game.LoadScene("BattleRoom");
+            for (int f = 0; f < 120; f++) game.Frame();
+            objects = 0;
+            foreach (var o in game.Objects) if (o.alive) objects++;
+            Globals.inBattle = false;
+            Globals.bossFight = false;
+            Globals.pScene = Arena;
+            Globals.cScene = Route;
+            game.LoadScene("Loading");
+            double first = 0, most = 0;
+            for (int f = 0; f < 90; f++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                game.Frame();
+                double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                if (f == 0) first = ms;
+                most = Math.Max(most, ms);
+            }
+            if (game.sceneName != "Overworld") throw new InvalidOperationException("the battle was not left for the route: " + game.sceneName);
+            // The first rounds fill the runtime's caches; the later ones are what a player meets.
+            if (round >= 4) { leave.Add(first); worst.Add(most); }
+        }
+        leave.Sort();
+        worst.Sort();
+        Console.WriteLine($"boss hall {Arena}: {objects} scene objects in battle; the frame that leaves it {leave[leave.Count / 2]:0.00} ms median, " +
+            $"the slowest frame on the way to the route {worst[worst.Count / 2]:0.00} ms median");
+    }
+}
