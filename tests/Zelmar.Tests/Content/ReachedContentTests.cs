@@ -89,6 +89,9 @@ public class ReachedContentTests
         "class DungeonSelect", "class FireTimer", "class GrowTiles", "class PitScript", "class PitScript2",
     };
 
+    /// <summary>The game's content as it ships, built afresh: tests lay their own templates into the shared set.</summary>
+    static readonly Lazy<GameContentSet> content = new(() => GameContent.Build(GameContent.Root));
+
     static void Walk(ObjectDef d, List<ObjectDef> into)
     {
         into.Add(d);
@@ -140,7 +143,7 @@ public class ReachedContentTests
     [Fact]
     public void Every_template_is_placed_in_the_world_or_made_by_the_class_named_for_it_whose_code_names_it()
     {
-        var set = GameContent.Shared;
+        var set = content.Value;
         var world = World(set);
         var faults = new List<string>();
         foreach (var (path, t) in Templates(set))
@@ -168,7 +171,7 @@ public class ReachedContentTests
     /// <summary>What the game defines and the world never meets: behaviour classes and switch kinds.</summary>
     static SortedSet<string> Unmet()
     {
-        var set = GameContent.Shared;
+        var set = content.Value;
         var world = World(set);
         // Templates that come into play: placed ones and those code makes.
         var inPlay = new List<ObjectDef>(world);
