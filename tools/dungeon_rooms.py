@@ -303,7 +303,7 @@ def room(k, n):
     if n == 8:
         objects.append("")
         objects.append("# The switch that opens the boss door.")
-        x, y = spot(g, near, spawn, exit_at, entry, 1)
+        x, y = spot(g, near, spawn, exit_at, entry, 1, pen(k, n))
         objects.append(f"object SwitchBoss {x} {y}")
     for i in range(TURRETS.get((k, n), 0)):
         if i == 0:
@@ -316,12 +316,12 @@ def room(k, n):
         x, y = group_spot(g, objects, x, y)
         objects.append(f"object {name} {fmt(x)} {fmt(y)} kind={kind}" + (" " + extra if extra else ""))
 
-    furnish(g, objects, spawn)
+    furnish(g, objects, spawn, pen(k, n))
     check(g, spawn, objects, k, n)
     return g, objects
 
 
-def furnish(g, objects, spawn):
+def furnish(g, objects, spawn, keep_out):
     """Where a wide stretch of bare floor is left, a standing brazier in a ring of runes, so no
     hall is a large empty floor; never on the way in, by an object, or on the runner."""
     taken = set()
@@ -336,7 +336,7 @@ def furnish(g, objects, spawn):
         for dr in range(-3, 4):
             taken.add((int(spawn[0]) + dc, int(spawn[1]) + dr))
     h, w = len(g), len(g[0])
-    for _ in range(3):
+    for _ in range(5):
         # The largest square of bare floor, by the usual running count.
         size = [[0] * w for _ in range(h)]
         best = (0, 0, 0)
@@ -348,6 +348,12 @@ def furnish(g, objects, spawn):
         n, c1, r1 = best
         if n < 6:
             return
+        if not clear_of(keep_out, c1 - n // 2, r1 - n // 2, 3):
+            # The group walks there: that stretch is not bare.
+            for r in range(r1 - n + 1, r1 + 1):
+                for c in range(c1 - n + 1, c1 + 1):
+                    taken.add((c, r))
+            continue
         mc, mr = c1 - n // 2, r1 - n // 2
         for dr in range(-2, 3):
             for dc in range(-2, 3):
@@ -385,18 +391,18 @@ def divide(g, objects, k, n, mech, entry, spawn, exit_at):
     if mech == "gate":
         objects.append("# A gate closes the way on; its switch lies on this side of the wall.")
         objects.append(f"object Gate1 {mid[0]} {mid[1]}")
-        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
         objects.append(f"object SwitchGate1 {sx} {sy}")
     elif mech == "door":
         objects.append("# The room's door closes the way on; its switch lies on this side of the wall.")
         objects.append(f"object DoorR {mid[0]} {mid[1]}")
-        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
         objects.append(f"object SwitchDoor1 {sx} {sy}")
     elif mech == "fake":
         objects.append("# Two switches that look alike: one takes the gate away, the other springs a sentry.")
         objects.append(f"object Gate1 {mid[0]} {mid[1]}")
-        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
-        fx, fy = spot(g, near, spawn, exit_at, entry, 1)
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
+        fx, fy = spot(g, near, spawn, exit_at, entry, 1, pen(k, n))
         real, fake = ((sx, sy), (fx, fy)) if (k + n) % 2 == 0 else ((fx, fy), (sx, sy))
         objects.append(f"object SwitchGate1 {real[0]} {real[1]}")
         objects.append(f"object SwitchFake1 {fake[0]} {fake[1]}")
@@ -416,7 +422,7 @@ def divide(g, objects, k, n, mech, entry, spawn, exit_at):
         for i, (c, r) in enumerate(gap):
             objects.append(f"object EleWall{colour}{i + 1} {c} {r}")
         if mech == "ele":
-            sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+            sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
             objects.append(f"object SwitchEle1 {sx} {sy}")
     elif mech == "block":
         objects.append("# A barrier block fills the opening, falling and rising again every three seconds.")
@@ -425,18 +431,41 @@ def divide(g, objects, k, n, mech, entry, spawn, exit_at):
     return near
 
 
+WIDE_KINDS = ("Cryyllic", "Goorb", "Sentry", "Psybat", "SurgeOrb")
+
+
+def pen(k, n):
+    """The walking area of the room's creature group as (left, top, right, bottom) in tiles, or None."""
+    if (k, n) not in GROUPS:
+        return None
+    _, x, y, kind, extra = GROUPS[(k, n)]
+    w, h = (5, 5) if kind in ("Spinner", "Cyclops") else (7, 3) if kind in WIDE_KINDS else (5, 3)
+    for setting in extra.split():
+        if setting.startswith("area="):
+            w, h = (float(v) for v in setting[5:].split("x"))
+    return (x - w / 2, y - h / 2, x + w / 2, y + h / 2)
+
+
+def clear_of(box, c, r, margin):
+    return box is None or not (box[0] - margin < c < box[2] + margin and box[1] - margin < r < box[3] + margin)
+
+
 def free(g, c, r):
     return 0 <= r < len(g) and 0 <= c < len(g[0]) and g[r][c] in ".,"
 
 
-def spot(g, near, spawn, exit_at, entry, i):
-    """The i-th place for a switch on the near side: open floor, off the runner, away from the way in."""
+def spot(g, near, spawn, exit_at, entry, i, keep_out=None):
+    """The i-th place for a switch on the near side: open floor, off the runner, away from the way in
+    and from the room's sides."""
     c0, r0, c1, r1 = near if near else (2, 3, len(g[0]) - 3, len(g) - 3)
     sx, sy = spawn
     found = []
+    # Away from the room's sides, where the touch pad and the buttons cover the floor when the
+    # view stops at the room's edge.
+    w = len(g[0])
     for r in range(r0 + 1, r1):
-        for c in range(c0 + 1, c1):
-            if all(free(g, c + dc, r + dr) for dr in (-1, 0, 1) for dc in (-1, 0, 1)):
+        for c in range(max(c0 + 1, 6), min(c1, w - 7)):
+            if all(free(g, c + dc, r + dr) for dr in (-1, 0, 1) for dc in (-1, 0, 1)) and clear_of(keep_out, c, r, 1.5):
                 d = abs(c - sx) + abs(r - sy)
                 if d >= 6:
                     found.append((-d, c, r))
