@@ -51,24 +51,24 @@ TURRETS = {(2, 5): 1, (3, 8): 2, (5, 3): 1, (6, 6): 2, (7, 5): 1, (8, 4): 1, (9,
 # The creature group of each hall: (dungeon, room) -> (name, column, row, kind).
 GROUPS = {
     (1, 2): ("Burstie1", 23, 16, "Burstie"), (1, 3): ("Troll1", 4, 5, "Troll"), (1, 4): ("Flapwick1", 19, 13, "Flapwick"),
-    (1, 5): ("Psybat1", 6, 13, "Psybat"), (1, 6): ("Spinner1", 27, 9, "Spinner"), (1, 7): ("Sentry1", 5, 6, "Sentry"),
+    (1, 5): ("Psybat1", 6, 13, "Psybat"), (1, 6): ("Spinner1", 23, 9, "Spinner"), (1, 7): ("Sentry1", 5, 6, "Sentry"),
     (1, 8): ("Jelwad1", 14, 14, "Jelwad"),
-    (2, 2): ("Flapwick1", 8, 7, "Flapwick"), (2, 3): ("Psybat1", 16, 16, "Psybat"), (2, 4): ("Spinner1", 5, 13, "Spinner"),
+    (2, 2): ("Flapwick1", 8, 7, "Flapwick"), (2, 3): ("Psybat1", 16, 16, "Psybat"), (2, 4): ("Spinner1", 9, 13, "Spinner"),
     (2, 5): ("Sentry1", 26, 5, "Sentry"), (2, 6): ("Cruncher1", 5, 4, "Cruncher"), (2, 7): ("Goorb1", 13, 15, "Goorb"),
     (2, 8): ("Burstie1", 6, 13, "Burstie"),
-    (3, 2): ("Spinner1", 13, 7, "Spinner"), (3, 3): ("Sentry1", 4, 6, "Sentry"), (3, 4): ("Cruncher1", 27, 10, "Cruncher"),
+    (3, 2): ("Spinner1", 13, 7, "Spinner"), (3, 3): ("Sentry1", 4, 6, "Sentry"), (3, 4): ("Cruncher1", 23, 10, "Cruncher"),
     (3, 5): ("Ogre1", 6, 7, "Ogre"), (3, 6): ("Burstie1", 17, 13, "Burstie"), (3, 7): ("Troll1", 4, 10, "Troll"),
-    (3, 8): ("Flapwick1", 27, 11, "Flapwick"),
-    (4, 2): ("Cruncher1", 4, 16, "Cruncher"), (4, 3): ("Ogre1", 26, 12, "Ogre"), (4, 4): ("Cyclops1", 4, 9, "Cyclops"),
+    (3, 8): ("Flapwick1", 23, 11, "Flapwick"),
+    (4, 2): ("Cruncher1", 8, 16, "Cruncher"), (4, 3): ("Ogre1", 26, 12, "Ogre"), (4, 4): ("Cyclops1", 4, 9, "Cyclops"),
     (4, 5): ("Troll1", 15, 16, "Troll"), (4, 6): ("Flapwick1", 5, 11, "Flapwick"), (4, 7): ("Psybat1", 26, 8, "Psybat"),
-    (4, 8): ("Spinner1", 21, 11, "Spinner"),
-    (5, 2): ("Drillor1", 25, 10, "Drillor"), (5, 3): ("Blockwork1", 21, 10, "Blockwork"), (5, 4): ("Psybat1", 14, 14, "Psybat"),
-    (5, 5): ("Spinner1", 25, 7, "Spinner"), (5, 6): ("Sentry1", 25, 14, "Sentry"), (5, 7): ("Cruncher1", 4, 11, "Cruncher"),
+    (4, 8): ("Spinner1", 17, 11, "Spinner"),
+    (5, 2): ("Drillor1", 25, 10, "Drillor"), (5, 3): ("Blockwork1", 17, 10, "Blockwork"), (5, 4): ("Psybat1", 14, 14, "Psybat"),
+    (5, 5): ("Spinner1", 21, 7, "Spinner"), (5, 6): ("Sentry1", 25, 14, "Sentry"), (5, 7): ("Cruncher1", 4, 11, "Cruncher"),
     (5, 8): ("Ogre1", 15, 9, "Ogre"),
     (6, 2): ("Orbitol1", 4, 6, "Orbitol"), (6, 3): ("Spinner1", 15, 13, "Spinner"), (6, 4): ("Sentry1", 8, 14, "Sentry"),
     (6, 5): ("Cruncher1", 24, 13, "Cruncher"), (6, 6): ("Ogre1", 4, 9, "Ogre"), (6, 7): ("Cyclops1", 18, 15, "Cyclops"),
-    (6, 8): ("Drillor1", 25, 6, "Drillor"),
-    (7, 2): ("Sentry1", 14, 17, "Sentry"), (7, 3): ("Cruncher1", 4, 9, "Cruncher"), (7, 4): ("Ogre1", 27, 11, "Ogre"),
+    (6, 8): ("Drillor1", 21, 6, "Drillor"),
+    (7, 2): ("Sentry1", 14, 17, "Sentry"), (7, 3): ("Cruncher1", 4, 9, "Cruncher"), (7, 4): ("Ogre1", 23, 11, "Ogre"),
     (7, 5): ("Cyclops1", 7, 7, "Cyclops"), (7, 6): ("Drillor1", 16, 14, "Drillor"), (7, 7): ("Blockwork1", 5, 11, "Blockwork"),
     (7, 8): ("Orbitol1", 19, 17, "Orbitol"),
     (8, 2): ("Ogre1", 5, 8, "Ogre"), (8, 3): ("Cyclops1", 21, 17, "Cyclops"), (8, 4): ("Drillor1", 4, 8, "Drillor"),
@@ -191,7 +191,7 @@ def room(k, n):
         objects.append(f"object DoorBottom {fmt(ex + 0.5)} {h - 2} box=2x1 {door}")
         exit_at = (ex, h - 3)
     elif exit_kind == "Door":
-        sx, sy = (right - 3, bottom - 2) if (k + n) % 2 == 0 else (left + 3, bottom - 2)
+        sx, sy = (right - 3, bottom - 2) if (k + n) % 2 == 0 else (left + 5, bottom - 2)
         g[sy][sx] = "s"
         objects.append(f"object Door {sx} {sy} {door}")
         exit_at = (sx, sy)

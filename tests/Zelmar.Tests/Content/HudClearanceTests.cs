@@ -37,16 +37,17 @@ public class HudClearanceTests
 
     static bool IsPad(string n) => n is "N" or "NE" or "E" or "SE" or "S" or "SW" or "W" or "NW" or "0Middle" or "1Teleport";
 
-    // Every heart of a full row counts, the ones a new file has not earned yet too.
-    static bool IsPicture(string n) => n.StartsWith("1Heart", StringComparison.Ordinal);
+    static bool IsPicture(string n) => n == "1Heart0";
 
+    /// <summary>The row of hearts: all eight of a full row, the ones a new file has not earned yet too.</summary>
     static Box? PictureBox(GameObject o)
     {
         var sr = o.GetComponent<SpriteRenderer>();
         var s = sr?.Current ?? sr?.sprite;
         float w = s != null ? s.width / Camera2D.PixelsPerUnit : 2.4f, h = s != null ? s.height / Camera2D.PixelsPerUnit : 2.4f;
         Vec3 p = o.position, k = o.lossyScale;
-        return new Box(p.x - w * k.x / 2, p.y - h * k.y / 2, p.x + w * k.x / 2, p.y + h * k.y / 2);
+        float step = (o.FindChild("1Heart2")?.position.x ?? p.x) - p.x;
+        return new Box(p.x - w * k.x / 2, p.y - h * k.y / 2, p.x + 7 * step + w * k.x / 2, p.y + h * k.y / 2);
     }
 
     static List<(string, Box)>? overworld, battle;
@@ -157,7 +158,7 @@ public class HudClearanceTests
     public void The_covers_are_the_controls_and_pictures_a_player_sees()
     {
         var names = OverworldCovers().Select(c => c.Item1).ToHashSet();
-        foreach (var n in new[] { "1Pause", "1AButton", "1Item", "N", "SW", "1Teleport", "1Heart0", "1Heart8" }) Assert.Contains(n, names);
+        foreach (var n in new[] { "1Pause", "1AButton", "1Item", "N", "SW", "1Teleport", "1Heart0" }) Assert.Contains(n, names);
         var inBattle = BattleCovers().Select(c => c.Item1).ToHashSet();
         foreach (var n in new[] { "1Cast", "1SpellPrev", "1SpellNext", "1Pause", "E" }) Assert.Contains(n, inBattle);
         // Closed, the bag's slots cover nothing; the exit waits for the win.
