@@ -63,6 +63,9 @@ public static partial class Scenes
         }
     }
 
+    /// <summary>How the game places a room file's objects, for rooms built outside the game's own folders.</summary>
+    public static Func<RoomLoader.Placed, Vec3, ObjectDef?> RoomPlacer(GameContentSet set) => (p, at) => PlaceInRoom(set, p, at);
+
     /// <summary>
     /// Room objects, with additions to what <see cref="RoomObjects"/> makes: "template=PATH" places a copy
     /// of a template (the constructs of a boss hall), "pickup=Topaz" lays that
@@ -90,6 +93,7 @@ public static partial class Scenes
             gem.position = new Vec3(at.x, at.y, -4);
             return gem;
         }
+        if (p.settings.TryGetValue("kind", out var leader)) return CreatureGroups.Build(set, p, at, leader);
         var def = RoomObjects.Place(p, at);
         if (def == null || !p.settings.TryGetValue("sprite", out var spriteName)) return def;
         var sprite = set.art.Sprite(spriteName) ?? throw new FormatException($"object {p.name}: there is no sprite '{spriteName}'");
