@@ -55,6 +55,8 @@ public sealed partial class Bot
         return true;
     }
 
+    public int saves;
+
     /// <summary>The pause menu opened and turned to its options page (Continue, Save, Load, Quit).</summary>
     public void OpenOptions()
     {
@@ -77,6 +79,7 @@ public sealed partial class Bot
         if (Has("Pause(Clone)")) Tap("1Pause");
         Until(() => !Globals.pause, 60 * 2, "the menu to close after saving");
         Note($"saved in {Room}");
+        saves++;
     }
 
     /// <summary>At home: "Quit Game?" answered yes; the program ends.</summary>

@@ -28,9 +28,11 @@ public sealed partial class Bot
         var pressed = new Dictionary<GameObject, int>();
         for (int attempt = 0; ; attempt++)
         {
-            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door, avoid: attempt < 2 ? IsGroup : null))
+            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door,
+                avoid: attempt < 2 ? c => IsGroup(c) || IsSwitch(c) : attempt < 6 ? IsSwitch : null))
                 break;
             // No way through: the room's switches open gates and flip the coloured ones.
+            if (Trace && TileMap.Read(game, Hero!) is { } m) Note("map:\n" + m.Picture(m.TileAt(Feet.x, Feet.y)));
             if (attempt > 12 || !PressASwitch(pressed)) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
         }
         Until(() => RoomShown || Scene == "BattleRoom", 60 * 20, "the room behind " + door);
@@ -83,6 +85,9 @@ public sealed partial class Bot
         Step(3);
     }
 
+    /// <summary>A floor switch: stepped on only when meant, since each step presses it again.</summary>
+    public static bool IsSwitch(Collider c) => c.gameObject.GetComponent<Zelmar.World.SwitchCode>() != null;
+
     /// <summary>A creature group's touch box: kept clear of unless the hero means to fight it.</summary>
     public static bool IsGroup(Collider c) => c.gameObject.GetComponent<Rooms.BlockScript>() != null;
 
@@ -121,5 +126,22 @@ public sealed partial class Bot
         string name = foes.Count > 0 ? foes[0].name : "?";
         int k = name.IndexOf('(');
         return k > 0 ? name[..k] : name;
+    }
+
+    /// <summary>Fights the groups of the first route, walking out and back in for new ones, until the level is reached.</summary>
+    public void GrindTo(int level)
+    {
+        const string route = "0Scenes/Forest/2R_1";
+        for (int round = 0; round < 60 && Globals.level < level; round++)
+        {
+            if (Room != route) GoTo(route);
+            if (!FightGroupHere())
+            {
+                GoTo(Home);
+                GoTo(route);
+            }
+        }
+        if (Globals.level < level) throw Stuck($"level {Globals.level} after a long time on the first route, not {level}");
+        Note($"level {Globals.level}");
     }
 }

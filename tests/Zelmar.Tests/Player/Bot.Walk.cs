@@ -82,7 +82,7 @@ public sealed partial class Bot
                 if (path == null)
                 {
                     // Coloured gates may flip by themselves: look again a few times first.
-                    if (++misses > 4) { Release(); return false; }
+                    if (++misses > 8) { Release(); return false; }
                     Release();
                     Step(40);
                     continue;
@@ -90,6 +90,7 @@ public sealed partial class Bot
                 // The tile the hero stands on first, so it is centred before turning.
                 path.Insert(0, start);
                 index = 0;
+                misses = 0;
                 replan = frame + 120;
             }
             float moved = float.IsNaN(last.x) ? 0 : MathF.Abs(feet.x - last.x) + MathF.Abs(feet.y - last.y);

@@ -9,6 +9,9 @@ public sealed class Journey
     readonly Bot bot;
     public Journey(Bot bot) => this.bot = bot;
 
+    /// <summary>The level the player earns on the first route before walking into dungeon n.</summary>
+    public static int LevelFor(int n) => n == 1 ? 2 : n + 4;
+
     /// <summary>A new file out of the outpost to the first route, and the first group there beaten.</summary>
     public void FirstBattle()
     {
@@ -19,14 +22,33 @@ public sealed class Journey
         bot.Note($"level {Globals.level}");
     }
 
-    /// <summary>The first dungeon cleared, the file saved, the game quit at home and started again on the same saves.</summary>
-    public void FirstDungeonAndRestart()
+    /// <summary>
+    /// Dungeons one to <paramref name="last"/>, each after earning its level, saved after its prize;
+    /// after the first the game is quit at home and started again on the same saves.
+    /// </summary>
+    public void Dungeons(int last)
     {
-        bot.ClearDungeon(1);
-        bot.Save();
-        bot.QuitGame();
-        bot.Restart();
-        bot.LoadFromTitle();
+        bot.QuitOnALoss = true;
+        for (int n = 1; n <= last; n++)
+        {
+            while (true)
+            {
+                try
+                {
+                    bot.GrindTo(LevelFor(n));
+                    bot.ClearDungeon(n);
+                    break;
+                }
+                catch (Bot.BackAtSave) { bot.Note($"dungeon {n} again from the saved file"); }
+            }
+            bot.Save();
+            if (n == 1)
+            {
+                bot.QuitGame();
+                bot.Restart();
+                bot.LoadFromTitle();
+            }
+        }
     }
 
     public void Finish(string where)

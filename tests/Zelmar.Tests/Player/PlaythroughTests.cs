@@ -23,20 +23,24 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void The_first_dungeon_is_walked_through_its_switches_to_its_construct_beaten_and_the_file_goes_on_after_a_restart()
+    public void From_a_new_file_the_nine_dungeons_are_walked_to_their_constructs_and_each_construct_is_beaten()
     {
         using var bot = new Bot();
         var journey = new Journey(bot);
         journey.FirstBattle();
-        journey.FirstDungeonAndRestart();
-        journey.Finish("stopped after the first dungeon");
+        journey.Dungeons(9);
+        journey.Finish("the nine constructs beaten");
 
-        Assert.Contains(bot.log, l => l.Contains("room 0Scenes/D1/2D_9"));
-        Assert.Contains(bot.log, l => l.Contains("dungeon 1 cleared"));
-        // The restarted game loaded the saved file: the construct stays beaten and Cut is owned.
+        for (int n = 1; n <= 9; n++)
+        {
+            Assert.Contains(bot.log, l => l.Contains($"room 0Scenes/D{n}/2D_9"));
+            Assert.Contains(bot.log, l => l.Contains($"dungeon {n} cleared"));
+        }
+        Assert.Contains(bot.log, l => l.Contains("game restarted"));
+        // The saves on disk hold every beaten construct and every spell they teach.
         Assert.Equal(Bot.Home, bot.Room);
-        Assert.True(Globals.beatenBoss[0]);
-        Assert.Contains("Cut", Globals.spellSlot);
+        Assert.All(Globals.beatenBoss, Assert.True);
+        foreach (var spell in Bot.DungeonSpells.Skip(1)) Assert.Contains(spell, Globals.spellSlot);
         Assert.Equal(1, bot.store.GetInt("1_Exists"));
     }
 }
