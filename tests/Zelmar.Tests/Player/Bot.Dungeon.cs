@@ -7,6 +7,8 @@ namespace Zelmar.Tests.Player;
 public sealed partial class Bot
 {
     public const string Home = "0Scenes/Forest/2O_1";
+    /// <summary>How often the outro has played in this run.</summary>
+    public int outroSeen;
     public static readonly string[] DungeonSpells = { "", "Cut", "Pyre", "Frost", "Splash", "Surge", "Bounce", "Decoy", "Hex", "Shield" };
 
     /// <summary>Walks beside an object and presses the main button once its icon shows; then reads what opens.</summary>
@@ -70,7 +72,14 @@ public sealed partial class Bot
         if (battlesWon == won) throw Stuck("the construct's battle was not won");
         var chest = Find("ChestBigB") ?? throw Stuck("no prize chest in the construct's hall");
         if (!Use(chest, "Chest", "the prize chest")) throw Stuck("the prize chest cannot be reached");
-        Until(() => Room == Home && RoomShown, 60 * 30, "the way home after the prize");
+        Until(() => Room == Home && RoomShown || Scene == "IntroOutro", 60 * 30, "the way home after the prize");
+        // The last construct's prize: the outro plays on the way home.
+        if (Scene == "IntroOutro")
+        {
+            PlayStory();
+            outroSeen++;
+            Until(() => Room == Home && RoomShown, 60 * 30, "home after the outro");
+        }
         Note($"dungeon {n} cleared at level {Globals.level}");
     }
 }

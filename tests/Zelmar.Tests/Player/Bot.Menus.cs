@@ -22,13 +22,38 @@ public sealed partial class Bot
         Tap("BtnLoad1");
         Tap("3Next");
         Until(() => Scene == "IntroOutro", 60 * 10, "the intro");
-        Note("intro");
-        // The story pages turn with a touch held down.
-        HoldAt(160, 90);
-        Until(() => Scene == "Overworld", 60 * 120, "the end of the intro");
-        Release();
-        WaitForPlay("the first room");
+        PlayStory();
         Step(2);
+    }
+
+    /// <summary>The story pages shown in the last story played, by number.</summary>
+    public readonly List<int> storyPages = new();
+
+    /// <summary>The story screens paged through with a touch held down, on into the room they lead to.</summary>
+    public void PlayStory()
+    {
+        storyPages.Clear();
+        HoldAt(160, 90);
+        for (int i = 0; i < 60 * 180 && Scene != "Overworld"; i++)
+        {
+            for (int n = 1; n <= 10; n++)
+                if ((storyPages.Count == 0 || storyPages[^1] != n) && Has("Text" + n + "(Clone)")) storyPages.Add(n);
+            Step();
+        }
+        Release();
+        if (Scene != "Overworld") throw Stuck("the story never ended");
+        Note("story pages " + string.Join(" ", storyPages));
+        WaitForPlay("the room after the story");
+        Step(2);
+    }
+
+    /// <summary>On the title's file page, the spell marks of a file's row ("void" for an empty place).</summary>
+    public List<string> TitleMarks(int file)
+    {
+        var marks = new List<string>();
+        for (int j = 1; j <= 10; j++)
+            marks.Add(Find(file + "PS" + j)?.GetComponent<Zelmar.Platform.Animator>()?.currentClipName ?? "");
+        return marks;
     }
 
     /// <summary>Pages through an open dialogue box with taps on it.</summary>

@@ -35,8 +35,9 @@ public sealed partial class Bot
             if (Trace && TileMap.Read(game, Hero!) is { } m) Note("map:\n" + m.Picture(m.TileAt(Feet.x, Feet.y)));
             if (attempt > 12 || !PressASwitch(pressed)) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
         }
-        Until(() => RoomShown || Scene == "BattleRoom", 60 * 20, "the room behind " + door);
+        Until(() => RoomShown || Scene == "BattleRoom" || Scene == "IntroOutro", 60 * 20, "the room behind " + door);
         if (Scene == "BattleRoom") FightBattle(BattleKind());
+        else if (Scene == "IntroOutro") PlayStory();
         else Step(2);
     }
 
