@@ -111,7 +111,7 @@ public sealed class HostGame : XnaGame
         stats?.Update(FrameStats.Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp()));
         audioOut?.Update();
         framesRun++;
-        if (game.quitRequested || signals?.requested != null) { lastFrameReached = true; Exit(); return; }
+        if (game.quitRequested || signals?.requested == true) { lastFrameReached = true; Exit(); return; }
         if (options.frames > 0 && framesRun >= options.frames) lastFrameReached = true;
         base.Update(gameTime);
     }
