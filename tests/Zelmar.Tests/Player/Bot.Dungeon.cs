@@ -12,11 +12,12 @@ public sealed partial class Bot
     public static readonly string[] DungeonSpells = { "", "Cut", "Pyre", "Frost", "Splash", "Surge", "Bounce", "Decoy", "Hex", "Shield" };
 
     /// <summary>Walks beside an object and presses the main button once its icon shows; then reads what opens.</summary>
-    public bool Use(GameObject thing, string icon, string what)
+    public bool Use(GameObject thing, string icon, string what, int most = 60 * 60, bool optional = false)
     {
         var b = BoxOf(thing);
         float cx = (b.minX + b.maxX) / 2, cy = (b.minY + b.maxY) / 2;
-        bool there = WalkTo(Near(cx, cy, MathF.Max(b.width, b.height) / 2 + 2.2f), () => Icon == icon, what, 60 * 60, toward: (cx, cy));
+        bool there = WalkTo(Near(cx, cy, MathF.Max(b.width, b.height) / 2 + 2.2f), () => Icon == icon, what, most, toward: (cx, cy),
+            avoid: c => IsGroup(c) || IsSwitch(c), optional: optional);
         if (!there) return false;
         Press(icon);
         if (Globals.tBoxOn) ReadThrough();

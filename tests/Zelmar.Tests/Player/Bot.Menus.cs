@@ -92,6 +92,48 @@ public sealed partial class Bot
         if (!Has("BtnSave")) throw Stuck("the pause menu's options page");
     }
 
+    /// <summary>The pause menu opened and turned to a page of its ring, found by one of its objects.</summary>
+    public void OpenPage(string marker)
+    {
+        if (!Has("Pause(Clone)")) Tap("1Pause");
+        Until(() => Has("Pause(Clone)"), 60 * 2, "the pause menu");
+        for (int i = 0; i < 8 && !Has(marker); i++) Tap(Has("BtnLoad1") ? "3Prev" : "3Next");
+        if (!Has(marker)) throw Stuck("the pause page with " + marker);
+    }
+
+    public void CloseMenu()
+    {
+        if (Has("Pause(Clone)")) Tap("1Pause");
+        Until(() => !Globals.pause, 60 * 2, "the menu to close");
+        Step(2);
+    }
+
+    /// <summary>The spell order the magic page shows, slot 1 first.</summary>
+    public List<string> MagicOrder()
+    {
+        var order = new List<string>();
+        for (int k = 1; k <= 10; k++) order.Add(Find("PS" + k)?.GetComponent<Zelmar.Platform.Animator>()?.currentClipName ?? "");
+        return order;
+    }
+
+    /// <summary>
+    /// On the magic page, swaps a spell into the second place of the order, right after Blast, so the
+    /// battle's spell switch comes to it with one tap.
+    /// </summary>
+    public void OrderSpell(string spell)
+    {
+        OpenPage("PSB1");
+        int at = MagicOrder().IndexOf(spell);
+        if (at > 1)
+        {
+            Tap("PSB2");
+            Tap("PSB" + (at + 1));
+            if (MagicOrder()[1] != spell) throw Stuck($"the magic page did not put {spell} second: {string.Join(" ", MagicOrder())}");
+            Note($"{spell} ordered second on the magic page");
+        }
+        CloseMenu();
+    }
+
     /// <summary>Saves into file 1 on the file page, and closes the menu.</summary>
     public void Save()
     {

@@ -43,6 +43,8 @@ public sealed class Journey
                 }
                 catch (Bot.BackAtSave) { bot.Note($"dungeon {n} again from the saved file"); }
             }
+            // The spell to fight the next dungeon with goes next to Blast in the order.
+            if (n < 9) bot.OrderSpell(Bot.BestSpell("construct " + Bot.DungeonSpells[n + 1]));
             bot.Save();
             if (n == 1)
             {
