@@ -57,6 +57,8 @@ public static partial class Scenes
     /// "BossDoor", the shopkeepers ("Keeper…" with "look=3B", a villager's colours), and the props
     /// "Dark…", "Spin…", "DeleteGP…", "AlterZ…"; null for anything else.
     /// </summary>
+    const string DoorRSprite = "town_door_r";
+
     static ObjectDef? PlaceTownObject(GameContentSet set, RoomLoader.Placed p, Vec3 at)
     {
         string n = p.name;
@@ -168,12 +170,13 @@ public static partial class Scenes
             .With(() => new SpriteRenderer());
     }
 
-    /// <summary>A barrier a switch removes: the gate picture over a solid body.</summary>
+    /// <summary>A barrier a switch removes over a solid body: the gate picture, or for the room's door "DoorR" a door.</summary>
     static ObjectDef Barrier(RoomLoader.Placed p, Vec3 at)
     {
         var (w, h) = Tiles(p, "box", 2 * RoomLoader.Tile, RoomLoader.Tile);
+        string picture = p.name == "DoorR" ? DoorRSprite : RoomObjects.GateSprite;
         return new ObjectDef(p.name).At(at.x, at.y, RoomObjects.GateDepth).Tag("Wall")
-            .With(() => new SpriteRenderer(Engine.HasGame ? Engine.Game.content.art.Sprite(RoomObjects.GateSprite) : null))
+            .With(() => new SpriteRenderer(Engine.HasGame ? Engine.Game.content.art.Sprite(picture) : null))
             .With(() => new Collider(w, h));
     }
 }

@@ -227,6 +227,15 @@ public sealed partial class Bot
     void ChooseSpell(string kind)
     {
         Until(() => Has("1SpellNext") && CastSpell.Length > 0, 60 * 5, "the spell switch");
+        string want = BestSpell(kind);
+        for (int i = 0; i < 12 && CastSpell != want; i++) Tap("1SpellPrev");
+        for (int i = 0; i < 12 && CastSpell != want; i++) Tap("1SpellNext");
+        if (CastSpell != want) throw Stuck($"the spell switch never came to {want}");
+    }
+
+    /// <summary>The strongest straight spell owned and affordable, passing over the one a foe named <paramref name="kind"/> is made against.</summary>
+    public static string BestSpell(string kind)
+    {
         string want = "Blast";
         foreach (var spell in strongFirst)
         {
@@ -237,9 +246,7 @@ public sealed partial class Bot
             want = spell;
             break;
         }
-        for (int i = 0; i < 12 && CastSpell != want; i++) Tap("1SpellPrev");
-        for (int i = 0; i < 12 && CastSpell != want; i++) Tap("1SpellNext");
-        if (CastSpell != want) throw Stuck($"the spell switch never came to {want}");
+        return want;
     }
 
     static int SpellCost(string spell) => spell switch { "Cut" => 30, "Pyre" => 40, _ => 5 };

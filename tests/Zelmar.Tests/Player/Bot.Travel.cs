@@ -7,6 +7,8 @@ namespace Zelmar.Tests.Player;
 public sealed partial class Bot
 {
     public readonly WorldMap world = WorldMap.Load();
+    /// <summary>Chests are opened in the rooms passed through.</summary>
+    public bool OpenChests = true;
 
     /// <summary>Walks through the doors the map gives, room after room, to the room asked for.</summary>
     public void GoTo(string room)
@@ -20,10 +22,31 @@ public sealed partial class Bot
         if (Room != room) throw Stuck("never came to " + room);
     }
 
+    /// <summary>Chests already tried in this run, by room and name, so an unreachable one is not walked at again.</summary>
+    readonly HashSet<string> chestsTried = new();
+    public int chestsOpened;
+
+    /// <summary>Opens the closed chests of this room that can be walked to (the prize chest of a hall waits for its construct).</summary>
+    public void OpenChestsHere()
+    {
+        foreach (var o in game.Objects.ToList())
+        {
+            if (!o.alive || o.GetComponent<Zelmar.World.ChestScript>() == null) continue;
+            if (o.GetComponent<Animator>()?.currentClipName is not ("Chest" or "ChestBig")) continue;
+            if (Has("Boss") || !chestsTried.Add(Room + "/" + o.name)) continue;
+            if (Use(o, "Chest", "the chest " + o.name, 60 * 30, optional: true))
+            {
+                chestsOpened++;
+                Note($"chest {o.name} opened in {Room}");
+            }
+        }
+    }
+
     /// <summary>Walks onto a door of this room and on into the room behind it.</summary>
     public void ThroughDoor(string door)
     {
         string here = Room;
+        if (OpenChests) OpenChestsHere();
         var d = Find(door) ?? throw Stuck($"no door \"{door}\" in {here}");
         var pressed = new Dictionary<GameObject, int>();
         for (int attempt = 0; ; attempt++)
@@ -35,8 +58,9 @@ public sealed partial class Bot
             if (Trace && TileMap.Read(game, Hero!) is { } m) Note("map:\n" + m.Picture(m.TileAt(Feet.x, Feet.y)));
             if (attempt > 12 || !PressASwitch(pressed)) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
         }
-        Until(() => RoomShown || Scene == "BattleRoom", 60 * 20, "the room behind " + door);
+        Until(() => RoomShown || Scene == "BattleRoom" || Scene == "IntroOutro", 60 * 20, "the room behind " + door);
         if (Scene == "BattleRoom") FightBattle(BattleKind());
+        else if (Scene == "IntroOutro") PlayStory();
         else Step(2);
     }
 

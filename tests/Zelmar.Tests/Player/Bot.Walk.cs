@@ -47,7 +47,7 @@ public sealed partial class Bot
     /// False when the goal cannot be reached from here.
     /// </summary>
     public bool WalkTo(Func<float, float, bool> goalAt, Func<bool> arrived, string what, int most = 60 * 90,
-        Func<Collider, bool>? avoid = null, (float x, float y)? toward = null)
+        Func<Collider, bool>? avoid = null, (float x, float y)? toward = null, bool optional = false)
     {
         List<(int c, int r)>? path = null;
         TileMap? map = null;
@@ -135,6 +135,7 @@ public sealed partial class Bot
             Step();
         }
         Release();
+        if (optional) return false;
         throw Stuck("walking to " + what);
     }
 

@@ -23,24 +23,30 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void From_a_new_file_the_nine_dungeons_are_walked_to_their_constructs_and_each_construct_is_beaten()
+    public void From_a_new_file_the_nine_constructs_are_beaten_the_outro_plays_once_and_the_title_shows_every_mark()
     {
         using var bot = new Bot();
         var journey = new Journey(bot);
         journey.FirstBattle();
         journey.Dungeons(9);
-        journey.Finish("the nine constructs beaten");
+        // Home with every construct beaten and every spell they teach in the order.
+        Assert.Equal(Bot.Home, bot.Room);
+        Assert.All(Globals.beatenBoss, Assert.True);
+        foreach (var spell in Bot.DungeonSpells.Skip(1)) Assert.Contains(spell, Globals.spellSlot);
+        var marks = journey.Outro();
+        journey.Finish("outro reached");
 
         for (int n = 1; n <= 9; n++)
         {
             Assert.Contains(bot.log, l => l.Contains($"room 0Scenes/D{n}/2D_9"));
             Assert.Contains(bot.log, l => l.Contains($"dungeon {n} cleared"));
         }
-        Assert.Contains(bot.log, l => l.Contains("game restarted"));
-        // The saves on disk hold every beaten construct and every spell they teach.
-        Assert.Equal(Bot.Home, bot.Room);
-        Assert.All(Globals.beatenBoss, Assert.True);
-        foreach (var spell in Bot.DungeonSpells.Skip(1)) Assert.Contains(spell, Globals.spellSlot);
+        Assert.Equal(2, bot.log.Count(l => l.Contains("game restarted")));
         Assert.Equal(1, bot.store.GetInt("1_Exists"));
+        Assert.Equal(1, bot.outroSeen);
+        Assert.Equal(1, bot.store.GetInt("1_Outro"));
+        // Blast and the nine taught spells, a mark each on the title's file row.
+        Assert.Equal(Bot.DungeonSpells.Skip(1).Append("Blast").Order(), marks.Order());
+        Assert.StartsWith("outro reached", bot.log[^1]);
     }
 }
