@@ -39,6 +39,9 @@ public static class RoomLoader
         public readonly List<Placed> objects = new();
         internal readonly Dictionary<char, LegendEntry> legend = new();
 
+        /// <summary>What the tile at a column and row is: floor, wall, water, fall or an edge.</summary>
+        public Kind KindAt(int col, int row) => legend[grid[row][col]].kind;
+
         public Vec3 TileCentre(float col, float row) =>
             new((col - (width - 1) / 2f) * Tile, ((height - 1) / 2f - row) * Tile, 0);
     }
