@@ -48,32 +48,64 @@ FORCED = {1: "B", 2: "B", 3: "Y", 4: "B", 6: "Y"}
 # Turrets: (dungeon, room) -> how many stand at the far corners, firing at whoever passes.
 TURRETS = {(2, 5): 1, (3, 8): 2, (5, 3): 1, (6, 6): 2, (7, 5): 1, (8, 4): 1, (9, 8): 2}
 
-# The creature group of each hall: (dungeon, room) -> (name, column, row, kind).
+# The creature group of each hall: (dungeon, room) -> (name, column, row, kind, further settings).
 GROUPS = {
-    (1, 2): ("Burstie1", 23, 16, "Burstie"), (1, 3): ("Troll1", 4, 5, "Troll"), (1, 4): ("Flapwick1", 19, 13, "Flapwick"),
-    (1, 5): ("Psybat1", 6, 13, "Psybat"), (1, 6): ("Spinner1", 27, 9, "Spinner"), (1, 7): ("Sentry1", 5, 6, "Sentry"),
-    (1, 8): ("Jelwad1", 14, 14, "Jelwad"),
-    (2, 2): ("Flapwick1", 8, 7, "Flapwick"), (2, 3): ("Psybat1", 16, 16, "Psybat"), (2, 4): ("Spinner1", 5, 13, "Spinner"),
-    (2, 5): ("Sentry1", 26, 5, "Sentry"), (2, 6): ("Cruncher1", 5, 4, "Cruncher"), (2, 7): ("Goorb1", 13, 15, "Goorb"),
-    (2, 8): ("Burstie1", 6, 13, "Burstie"),
-    (3, 2): ("Spinner1", 13, 7, "Spinner"), (3, 3): ("Sentry1", 4, 6, "Sentry"), (3, 4): ("Cruncher1", 27, 10, "Cruncher"),
-    (3, 5): ("Ogre1", 6, 7, "Ogre"), (3, 6): ("Burstie1", 17, 13, "Burstie"), (3, 7): ("Troll1", 4, 10, "Troll"),
-    (3, 8): ("Flapwick1", 27, 11, "Flapwick"),
-    (4, 2): ("Cruncher1", 4, 16, "Cruncher"), (4, 3): ("Ogre1", 26, 12, "Ogre"), (4, 4): ("Cyclops1", 4, 9, "Cyclops"),
-    (4, 5): ("Troll1", 15, 16, "Troll"), (4, 6): ("Flapwick1", 5, 11, "Flapwick"), (4, 7): ("Psybat1", 26, 8, "Psybat"),
-    (4, 8): ("Spinner1", 21, 11, "Spinner"),
-    (5, 2): ("Drillor1", 25, 10, "Drillor"), (5, 3): ("Blockwork1", 21, 10, "Blockwork"), (5, 4): ("Psybat1", 14, 14, "Psybat"),
-    (5, 5): ("Spinner1", 25, 7, "Spinner"), (5, 6): ("Sentry1", 25, 14, "Sentry"), (5, 7): ("Cruncher1", 4, 11, "Cruncher"),
-    (5, 8): ("Ogre1", 15, 9, "Ogre"),
-    (6, 2): ("Orbitol1", 4, 6, "Orbitol"), (6, 3): ("Spinner1", 15, 13, "Spinner"), (6, 4): ("Sentry1", 8, 14, "Sentry"),
-    (6, 5): ("Cruncher1", 24, 13, "Cruncher"), (6, 6): ("Ogre1", 4, 9, "Ogre"), (6, 7): ("Cyclops1", 18, 15, "Cyclops"),
-    (6, 8): ("Drillor1", 25, 6, "Drillor"),
-    (7, 2): ("Sentry1", 14, 17, "Sentry"), (7, 3): ("Cruncher1", 4, 9, "Cruncher"), (7, 4): ("Ogre1", 27, 11, "Ogre"),
-    (7, 5): ("Cyclops1", 7, 7, "Cyclops"), (7, 6): ("Drillor1", 16, 14, "Drillor"), (7, 7): ("Blockwork1", 5, 11, "Blockwork"),
-    (7, 8): ("Orbitol1", 19, 17, "Orbitol"),
-    (8, 2): ("Ogre1", 5, 8, "Ogre"), (8, 3): ("Cyclops1", 21, 17, "Cyclops"), (8, 4): ("Drillor1", 4, 8, "Drillor"),
-    (8, 5): ("Blockwork1", 13, 13, "Blockwork"), (8, 6): ("Orbitol1", 4, 7, "Orbitol"), (8, 7): ("Cryyllic1", 25, 14, "Cryyllic"),
-    (8, 8): ("SurgeOrb1", 6, 5, "SurgeOrb"),
+    (1, 2): ("Burstie1", 23, 16, "Burstie", ""),
+    (1, 3): ("Troll1", 4, 5, "Troll", ""),
+    (1, 4): ("Flapwick1", 19, 13, "Flapwick", ""),
+    (1, 5): ("Psybat1", 6, 13, "Psybat", ""),
+    (1, 6): ("Spinner1", 23, 9, "Spinner", ""),
+    (1, 7): ("Sentry1", 5, 6, "Sentry", ""),
+    (1, 8): ("Jelwad1", 6, 16, "Jelwad", ""),
+    (2, 2): ("Flapwick1", 6, 6, "Flapwick", ""),
+    (2, 3): ("Psybat1", 16, 16, "Psybat", ""),
+    (2, 4): ("Spinner1", 7, 13, "Spinner", ""),
+    (2, 5): ("Sentry1", 26, 5, "Sentry", ""),
+    (2, 6): ("Cruncher1", 5, 4, "Cruncher", ""),
+    (2, 7): ("Goorb1", 10, 15, "Goorb", ""),
+    (2, 8): ("Burstie1", 6, 13, "Burstie", ""),
+    (3, 2): ("Spinner1", 11, 8, "Spinner", ""),
+    (3, 3): ("Sentry1", 6, 6, "Sentry", ""),
+    (3, 4): ("Cruncher1", 23, 8, "Cruncher", ""),
+    (3, 5): ("Ogre1", 6, 7, "Ogre", ""),
+    (3, 6): ("Burstie1", 17, 13, "Burstie", ""),
+    (3, 7): ("Troll1", 4, 12, "Troll", ""),
+    (3, 8): ("Flapwick1", 23, 11, "Flapwick", ""),
+    (4, 2): ("Cruncher1", 8, 16, "Cruncher", ""),
+    (4, 3): ("Ogre1", 26, 12, "Ogre", ""),
+    (4, 4): ("Cyclops1", 6, 11, "Cyclops", ""),
+    (4, 5): ("Troll1", 17, 16, "Troll", ""),
+    (4, 6): ("Flapwick1", 5, 11, "Flapwick", ""),
+    (4, 7): ("Psybat1", 26, 10, "Psybat", ""),
+    (4, 8): ("Spinner1", 19, 11, "Spinner", ""),
+    (5, 2): ("Drillor1", 25, 10, "Drillor", ""),
+    (5, 3): ("Blockwork1", 17, 8, "Blockwork", ""),
+    (5, 4): ("Psybat1", 10, 14, "Psybat", ""),
+    (5, 5): ("Spinner1", 24, 5, "Spinner", ""),
+    (5, 6): ("Sentry1", 25, 14, "Sentry", ""),
+    (5, 7): ("Cruncher1", 4, 11, "Cruncher", ""),
+    (5, 8): ("Ogre1", 19, 11, "Ogre", ""),
+    (6, 2): ("Orbitol1", 4, 6, "Orbitol", ""),
+    (6, 3): ("Spinner1", 17, 13, "Spinner", "area=5x3"),
+    (6, 4): ("Sentry1", 8, 15, "Sentry", ""),
+    (6, 5): ("Cruncher1", 24, 13, "Cruncher", ""),
+    (6, 6): ("Ogre1", 4, 6, "Ogre", ""),
+    (6, 7): ("Cyclops1", 18, 16, "Cyclops", ""),
+    (6, 8): ("Drillor1", 21, 8, "Drillor", ""),
+    (7, 2): ("Sentry1", 18, 17, "Sentry", ""),
+    (7, 3): ("Cruncher1", 4, 11, "Cruncher", ""),
+    (7, 4): ("Ogre1", 23, 11, "Ogre", ""),
+    (7, 5): ("Cyclops1", 6, 7, "Cyclops", ""),
+    (7, 6): ("Drillor1", 17, 14, "Drillor", ""),
+    (7, 7): ("Blockwork1", 5, 11, "Blockwork", ""),
+    (7, 8): ("Orbitol1", 21, 17, "Orbitol", ""),
+    (8, 2): ("Ogre1", 6, 6, "Ogre", ""),
+    (8, 3): ("Cyclops1", 21, 16, "Cyclops", ""),
+    (8, 4): ("Drillor1", 4, 7, "Drillor", ""),
+    (8, 5): ("Blockwork1", 11, 13, "Blockwork", ""),
+    (8, 6): ("Orbitol1", 4, 6, "Orbitol", ""),
+    (8, 7): ("Cryyllic1", 25, 14, "Cryyllic", ""),
+    (8, 8): ("SurgeOrb1", 5, 5, "SurgeOrb", ""),
 }
 BOSSES = ["BossCut", "BossPyre", "BossFrost1", "BossSplash", "BossSurge", "BossBounce", "BossDecoy", "BossHex", "BossShield"]
 
@@ -191,7 +223,7 @@ def room(k, n):
         objects.append(f"object DoorBottom {fmt(ex + 0.5)} {h - 2} box=2x1 {door}")
         exit_at = (ex, h - 3)
     elif exit_kind == "Door":
-        sx, sy = (right - 3, bottom - 2) if (k + n) % 2 == 0 else (left + 3, bottom - 2)
+        sx, sy = (right - 3, bottom - 2) if (k + n) % 2 == 0 else (left + 5, bottom - 2)
         g[sy][sx] = "s"
         objects.append(f"object Door {sx} {sy} {door}")
         exit_at = (sx, sy)
@@ -271,7 +303,7 @@ def room(k, n):
     if n == 8:
         objects.append("")
         objects.append("# The switch that opens the boss door.")
-        x, y = spot(g, near, spawn, exit_at, entry, 1)
+        x, y = spot(g, near, spawn, exit_at, entry, 1, pen(k, n))
         objects.append(f"object SwitchBoss {x} {y}")
     for i in range(TURRETS.get((k, n), 0)):
         if i == 0:
@@ -280,12 +312,55 @@ def room(k, n):
         x, y = turret_spot(g, entry, i)
         objects.append(f"object Turret{i + 1} {x} {y} hazard=Turret")
     if (k, n) in GROUPS:
-        name, x, y, kind = GROUPS[(k, n)]
+        name, x, y, kind, extra = GROUPS[(k, n)]
         x, y = group_spot(g, objects, x, y)
-        objects.append(f"object {name} {x} {y} kind={kind}")
+        objects.append(f"object {name} {fmt(x)} {fmt(y)} kind={kind}" + (" " + extra if extra else ""))
 
+    furnish(g, objects, spawn, pen(k, n))
     check(g, spawn, objects, k, n)
     return g, objects
+
+
+def furnish(g, objects, spawn, keep_out):
+    """Where a wide stretch of bare floor is left, a standing brazier in a ring of runes, so no
+    hall is a large empty floor; never on the way in, by an object, or on the runner."""
+    taken = set()
+    for o in objects:
+        t = o.split()
+        if len(t) >= 4 and t[0] == "object":
+            x, y = float(t[2]), float(t[3])
+            for dc in range(-2, 3):
+                for dr in range(-2, 3):
+                    taken.add((round(x) + dc, round(y) + dr))
+    for dc in range(-3, 4):
+        for dr in range(-3, 4):
+            taken.add((int(spawn[0]) + dc, int(spawn[1]) + dr))
+    h, w = len(g), len(g[0])
+    for _ in range(5):
+        # The largest square of bare floor, by the usual running count.
+        size = [[0] * w for _ in range(h)]
+        best = (0, 0, 0)
+        for r in range(h):
+            for c in range(w):
+                if g[r][c] in ".," and (c, r) not in taken:
+                    size[r][c] = 1 + min(size[r - 1][c], size[r][c - 1], size[r - 1][c - 1]) if r and c else 1
+                    best = max(best, (size[r][c], c, r))
+        n, c1, r1 = best
+        if n < 6:
+            return
+        if not clear_of(keep_out, c1 - n // 2, r1 - n // 2, 3):
+            # The group walks there: that stretch is not bare.
+            for r in range(r1 - n + 1, r1 + 1):
+                for c in range(c1 - n + 1, c1 + 1):
+                    taken.add((c, r))
+            continue
+        mc, mr = c1 - n // 2, r1 - n // 2
+        for dr in range(-2, 3):
+            for dc in range(-2, 3):
+                if abs(dr) + abs(dc) == 2:
+                    g[mr + dr][mc + dc] = "i"
+                taken.add((mc + dc, mr + dr))
+        g[mr][mc] = "B"
 
 
 def divide(g, objects, k, n, mech, entry, spawn, exit_at):
@@ -316,18 +391,18 @@ def divide(g, objects, k, n, mech, entry, spawn, exit_at):
     if mech == "gate":
         objects.append("# A gate closes the way on; its switch lies on this side of the wall.")
         objects.append(f"object Gate1 {mid[0]} {mid[1]}")
-        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
         objects.append(f"object SwitchGate1 {sx} {sy}")
     elif mech == "door":
         objects.append("# The room's door closes the way on; its switch lies on this side of the wall.")
         objects.append(f"object DoorR {mid[0]} {mid[1]}")
-        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
         objects.append(f"object SwitchDoor1 {sx} {sy}")
     elif mech == "fake":
         objects.append("# Two switches that look alike: one takes the gate away, the other springs a sentry.")
         objects.append(f"object Gate1 {mid[0]} {mid[1]}")
-        sx, sy = spot(g, near, spawn, exit_at, entry, 0)
-        fx, fy = spot(g, near, spawn, exit_at, entry, 1)
+        sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
+        fx, fy = spot(g, near, spawn, exit_at, entry, 1, pen(k, n))
         real, fake = ((sx, sy), (fx, fy)) if (k + n) % 2 == 0 else ((fx, fy), (sx, sy))
         objects.append(f"object SwitchGate1 {real[0]} {real[1]}")
         objects.append(f"object SwitchFake1 {fake[0]} {fake[1]}")
@@ -347,7 +422,7 @@ def divide(g, objects, k, n, mech, entry, spawn, exit_at):
         for i, (c, r) in enumerate(gap):
             objects.append(f"object EleWall{colour}{i + 1} {c} {r}")
         if mech == "ele":
-            sx, sy = spot(g, near, spawn, exit_at, entry, 0)
+            sx, sy = spot(g, near, spawn, exit_at, entry, 0, pen(k, n))
             objects.append(f"object SwitchEle1 {sx} {sy}")
     elif mech == "block":
         objects.append("# A barrier block fills the opening, falling and rising again every three seconds.")
@@ -356,18 +431,41 @@ def divide(g, objects, k, n, mech, entry, spawn, exit_at):
     return near
 
 
+WIDE_KINDS = ("Cryyllic", "Goorb", "Sentry", "Psybat", "SurgeOrb")
+
+
+def pen(k, n):
+    """The walking area of the room's creature group as (left, top, right, bottom) in tiles, or None."""
+    if (k, n) not in GROUPS:
+        return None
+    _, x, y, kind, extra = GROUPS[(k, n)]
+    w, h = (5, 5) if kind in ("Spinner", "Cyclops") else (7, 3) if kind in WIDE_KINDS else (5, 3)
+    for setting in extra.split():
+        if setting.startswith("area="):
+            w, h = (float(v) for v in setting[5:].split("x"))
+    return (x - w / 2, y - h / 2, x + w / 2, y + h / 2)
+
+
+def clear_of(box, c, r, margin):
+    return box is None or not (box[0] - margin < c < box[2] + margin and box[1] - margin < r < box[3] + margin)
+
+
 def free(g, c, r):
     return 0 <= r < len(g) and 0 <= c < len(g[0]) and g[r][c] in ".,"
 
 
-def spot(g, near, spawn, exit_at, entry, i):
-    """The i-th place for a switch on the near side: open floor, off the runner, away from the way in."""
+def spot(g, near, spawn, exit_at, entry, i, keep_out=None):
+    """The i-th place for a switch on the near side: open floor, off the runner, away from the way in
+    and from the room's sides."""
     c0, r0, c1, r1 = near if near else (2, 3, len(g[0]) - 3, len(g) - 3)
     sx, sy = spawn
     found = []
+    # Away from the room's sides, where the touch pad and the buttons cover the floor when the
+    # view stops at the room's edge.
+    w = len(g[0])
     for r in range(r0 + 1, r1):
-        for c in range(c0 + 1, c1):
-            if all(free(g, c + dc, r + dr) for dr in (-1, 0, 1) for dc in (-1, 0, 1)):
+        for c in range(max(c0 + 1, 6), min(c1, w - 7)):
+            if all(free(g, c + dc, r + dr) for dr in (-1, 0, 1) for dc in (-1, 0, 1)) and clear_of(keep_out, c, r, 1.5):
                 d = abs(c - sx) + abs(r - sy)
                 if d >= 6:
                     found.append((-d, c, r))
@@ -398,8 +496,12 @@ def turret_spot(g, entry, i):
 
 
 def group_spot(g, objects, x, y):
-    """The group's own place when it is open floor with room around it, clear of the arrival point
-    and the doors by more than three tiles and of anything else by two, else the nearest such."""
+    """The group's own place when it is floor all round, else the nearest bare floor with room around
+    it, clear of the arrival point and the doors by more than three tiles and of anything else by two."""
+    kinds = {ch: kind for ch, _, kind in legend(1)}
+    if all(0 <= y + dr < len(g) and 0 <= x + dc < len(g[0]) and kinds[g[y + dr][x + dc]] == "floor"
+           for dr in (-1, 0, 1) for dc in (-1, 0, 1)):
+        return x, y
     placed = []
     for o in objects:
         t = o.split()

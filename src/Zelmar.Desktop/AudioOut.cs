@@ -37,9 +37,10 @@ public sealed class AudioOut : IDisposable
         this.log = log;
         try
         {
-            // A tiny sound first, so a missing device shows now and not at the first cast.
+            // A tiny sound first, so a missing device shows now and not at the first cast. Each clip
+            // is handed to the device when it first plays: a copy of a clip takes well under a
+            // millisecond, and sounds never played take no room.
             new SoundEffect(new byte[2], 22050, AudioChannels.Mono).Dispose();
-            foreach (var clip in game.content.sounds.clips.Values) Effect(clip);
         }
         catch (Exception e)
         {
@@ -75,6 +76,8 @@ public sealed class AudioOut : IDisposable
             for (int i = 0; i < clip.samples.Length; i++)
                 BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), clip.samples[i]);
             fx = new SoundEffect(bytes, clip.rate, AudioChannels.Mono);
+            // The device has its own copy now; this process holds the one game a window plays.
+            clip.Release();
         }
         effects[clip] = fx;
         return fx;

@@ -1,10 +1,11 @@
 namespace Zelmar.Desktop;
 
 /// <summary>
-/// Turns the mouse's presses and releases, as they happen between two frames, into the touch the
-/// game reads once a frame. A click quicker than a frame would otherwise fall between two reads and
-/// be lost, so every press is shown for at least one frame, and the release after it for at least
-/// one frame too. The button state read at the frame fills in while no press or release waits.
+/// Turns the presses and releases of the mouse button (or of a key), as they happen between two
+/// frames, into the state the game reads once a frame. A click quicker than a frame would otherwise
+/// fall between two reads and be lost, so every press is shown for at least one frame, and the
+/// release after it for at least one frame too. The state read at the frame fills in while no press
+/// or release waits.
 /// </summary>
 public sealed class ClickLatch
 {

@@ -12,11 +12,14 @@ namespace Zelmar.Desktop;
 /// </summary>
 public sealed class HostGame : XnaGame
 {
-    readonly Zelmar.Platform.Game game;
+    readonly Func<Zelmar.Platform.Game> makeGame;
+    readonly Func<Renderer.AtlasImage>? atlasImage;
+    Zelmar.Platform.Game? made;
     readonly HostOptions options;
     readonly Action<string> log;
     readonly QuitSignals? signals;
-    readonly ClickLatch clicks = new();
+    // A press quicker than a frame is still seen: the mouse button and the two keys the game reads.
+    readonly ClickLatch clicks = new(), escapeKey = new(), eKey = new();
     readonly GraphicsDeviceManager graphics;
     RenderTarget2D? screen;
     SpriteBatch? blit;
@@ -26,15 +29,25 @@ public sealed class HostGame : XnaGame
     int framesRun;
     bool drawnOnce, lastFrameReached, screenshotDone, resizing, flushed;
 
+    /// <summary>With <c>--stats</c>: the run's figures, printed at exit.</summary>
+    public readonly FrameStats? stats;
+
     /// <summary>Set when the screenshot could not be written; the process then exits with an error.</summary>
     public string? failure { get; private set; }
 
-    public HostGame(Zelmar.Platform.Game game, HostOptions options, Action<string> log, QuitSignals? signals = null)
+    /// <summary>
+    /// The game is made once the window is open (<paramref name="makeGame"/> may wait for the content
+    /// being made meanwhile), and so is the atlas, when given, for the same reason.
+    /// </summary>
+    public HostGame(Func<Zelmar.Platform.Game> makeGame, HostOptions options, Action<string> log, QuitSignals? signals = null,
+        Func<Renderer.AtlasImage>? atlasImage = null)
     {
-        this.game = game;
+        this.makeGame = makeGame;
+        this.atlasImage = atlasImage;
         this.options = options;
         this.log = log;
         this.signals = signals;
+        if (options.stats) stats = new FrameStats(options.frames);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Camera2D.ScreenWidth * 4,
@@ -64,15 +77,21 @@ public sealed class HostGame : XnaGame
         finally { resizing = false; }
     }
 
+    Zelmar.Platform.Game game => made ?? throw new InvalidOperationException("the game is made when the window loads its content");
+
+    /// <summary>The game, once the window has made it.</summary>
+    public Zelmar.Platform.Game? madeGame => made;
+
     protected override void LoadContent()
     {
+        made = makeGame();
         screen = new RenderTarget2D(GraphicsDevice, Camera2D.ScreenWidth, Camera2D.ScreenHeight, false,
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         blit = new SpriteBatch(GraphicsDevice);
-        renderer = new Renderer(game, GraphicsDevice, log);
+        renderer = new Renderer(game, GraphicsDevice, log, atlasImage?.Invoke());
         audioOut = new AudioOut(game, log);
-        // Without the button's events a click quicker than a frame may be missed, but play goes on.
-        if (!MouseButtonEvents.Listen(clicks)) log("Zelmar: the mouse button's events cannot be followed; very quick clicks may be missed.");
+        // Without the window's events a click quicker than a frame may be missed, but play goes on.
+        if (!InputEvents.Listen(clicks, escapeKey, eKey)) log("Zelmar: the mouse and key events cannot be followed; very quick clicks may be missed.");
         base.LoadContent();
     }
 
@@ -87,10 +106,12 @@ public sealed class HostGame : XnaGame
         // Catch-up steps after the last frame must not run the game on.
         if (lastFrameReached) return;
         ReadInput();
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         game.Frame();
+        stats?.Update(FrameStats.Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp()));
         audioOut?.Update();
         framesRun++;
-        if (game.quitRequested || signals?.requested != null) { lastFrameReached = true; Exit(); return; }
+        if (game.quitRequested || signals?.requested == true) { lastFrameReached = true; Exit(); return; }
         if (options.frames > 0 && framesRun >= options.frames) lastFrameReached = true;
         base.Update(gameTime);
     }
@@ -109,20 +130,24 @@ public sealed class HostGame : XnaGame
         else
         {
             clicks.Clear();
+            escapeKey.Clear();
+            eKey.Clear();
             var (x, y) = box.ToVirtual(m.X, m.Y);
             input.SetTouch(false, x, y);
         }
         var k = Keyboard.GetState();
-        input.SetKey(Key.Escape, IsActive && k.IsKeyDown(Keys.Escape));
-        input.SetKey(Key.E, IsActive && k.IsKeyDown(Keys.E));
+        input.SetKey(Key.Escape, IsActive && escapeKey.Next(k.IsKeyDown(Keys.Escape), 0, 0).held);
+        input.SetKey(Key.E, IsActive && eKey.Next(k.IsKeyDown(Keys.E), 0, 0).held);
     }
 
     protected override void Draw(GameTime gameTime)
     {
         if (screen == null || blit == null || renderer == null) return;
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         GraphicsDevice.SetRenderTarget(screen);
         renderer.Draw();
         GraphicsDevice.SetRenderTarget(null);
+        bool first = !drawnOnce;
         drawnOnce = true;
 
         GraphicsDevice.Clear(Color.Black);
@@ -130,12 +155,29 @@ public sealed class HostGame : XnaGame
         blit.Draw(screen, CurrentLetterbox().Destination, Color.White);
         blit.End();
         base.Draw(gameTime);
+        if (stats != null)
+        {
+            stats.Draw(FrameStats.Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp()), renderer.quadsDrawn);
+            stats.FirstFrame(FrameStats.MsSinceProcessStart());
+        }
+        if (first) ReleaseStartUpMemory();
 
         if (lastFrameReached && options.frames > 0)
         {
             WriteScreenshot();
             Exit();
         }
+    }
+
+    /// <summary>
+    /// Start-up leaves much behind that is dropped (the atlas's pixels, the content's working copies),
+    /// and the runtime would keep the room it took for good. One full, compacting collection after
+    /// the first frame gives it back, a few tens of milliseconds while the title fades in.
+    /// </summary>
+    static void ReleaseStartUpMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The virtual screen as it was last drawn, written at x4.</summary>
@@ -170,7 +212,8 @@ public sealed class HostGame : XnaGame
     {
         if (flushed) return;
         flushed = true;
-        try { game.Prefs.Flush(); }
+        if (made == null) return;
+        try { made.Prefs.Flush(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log("Zelmar: the saves could not be written: " + e.Message);

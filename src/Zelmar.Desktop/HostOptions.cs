@@ -17,10 +17,12 @@ public sealed class HostOptions
     public string? room;
     /// <summary>With <see cref="room"/>: the door whose arrival point the hero starts at.</summary>
     public string? door;
+    /// <summary>Print frame, draw and start-up figures at exit.</summary>
+    public bool stats;
     public bool help;
 
     public const string Usage =
-        "usage: Zelmar.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--room PATH [--door NAME]]";
+        "usage: Zelmar.Desktop [--frames N] [--screenshot FILE.png] [--data-dir DIR] [--seed N] [--room PATH [--door NAME]] [--stats]";
 
     /// <summary>Reads the arguments; a bad one throws <see cref="ArgumentException"/> with a one-line reason.</summary>
     public static HostOptions Parse(string[] args)
@@ -60,6 +62,10 @@ public sealed class HostOptions
                     break;
                 case "--door":
                     o.door = Value();
+                    break;
+                case "--stats":
+                    if (inline != null) throw new ArgumentException("--stats takes no value");
+                    o.stats = true;
                     break;
                 case "-h":
                 case "--help":

@@ -19,6 +19,10 @@ if (options.help)
     return 0;
 }
 
+// The content is made on other threads while the window opens; the game waits for it when it is made.
+Zelmar.Content.GameContent.Preload();
+var atlasImage = Task.Run(() => Renderer.AtlasImage.Of(Zelmar.Content.GameContent.SharedArt));
+
 // Before anything is read or written, so a signal from here on ends the run with the saves kept.
 using var signals = new QuitSignals();
 
@@ -47,30 +51,45 @@ IPrefStore store = fileStore ?? new MemoryPrefStore();
 using var folderHeld = fileStore;
 
 int seed = options.seed ?? Environment.TickCount;
-Game game;
-try
+Game MakeGame() => Zelmar.Boot.NewGame(store, seed, false, Err, false, null, options.room, options.door);
+// A room to look at is checked before any window opens; the title is made once the window is open.
+Game? early = null;
+if (options.room != null)
 {
-    game = Zelmar.Boot.NewGame(store, seed, false, Err, false, null, options.room, options.door);
-}
-catch (ArgumentException e)
-{
-    Err("Zelmar: " + e.Message);
-    return 2;
-}
-catch (Exception e) when (e is FormatException or ContentException or IOException or InvalidDataException)
-{
-    // Broken scene data is a maintainer's problem; say what and where in one line, keep the saves.
-    Err("Zelmar: the game's content could not be loaded: " + e.Message);
-    FlushQuietly(store);
-    return 1;
+    try
+    {
+        early = MakeGame();
+    }
+    catch (ArgumentException e)
+    {
+        Err("Zelmar: " + e.Message);
+        return 2;
+    }
+    catch (Exception e) when (IsContentFault(e))
+    {
+        return ContentFault(e, store);
+    }
 }
 HostGame? host = null;
 try
 {
-    host = new HostGame(game, options, Err, signals);
-    host.Run();
+    host = new HostGame(() => early ?? MakeGame(), options, Err, signals, () => atlasImage.GetAwaiter().GetResult());
+    try
+    {
+        host.Run();
+    }
+    catch (Exception e) when (host.madeGame == null && IsContentFault(e))
+    {
+        return ContentFault(e, store);
+    }
+    var game = host.madeGame!;
     // For scripted runs: where the run ended, so a script can tell whether its clicks got anywhere.
     if (options.frames > 0) Console.WriteLine("Zelmar: ended in scene " + game.sceneName);
+    if (host.stats != null)
+    {
+        host.stats.Resident(Environment.WorkingSet);
+        foreach (var line in host.stats.Lines()) Console.WriteLine(line);
+    }
     if (host.failure != null)
     {
         Err("Zelmar: " + host.failure);
@@ -81,9 +100,19 @@ try
 finally
 {
     // Whatever ended the run, what the player saved reaches the disk.
-    if (host != null) host.FlushSaves();
+    if (host?.madeGame != null) host.FlushSaves();
     else FlushQuietly(store);
     host?.Dispose();
+}
+
+static bool IsContentFault(Exception e) => e is FormatException or ContentException or IOException or InvalidDataException;
+
+// Broken scene data is a maintainer's problem; say what and where in one line, keep the saves.
+static int ContentFault(Exception e, IPrefStore store)
+{
+    Console.Error.WriteLine("Zelmar: the game's content could not be loaded: " + e.Message);
+    FlushQuietly(store);
+    return 1;
 }
 
 static void FlushQuietly(IPrefStore store)

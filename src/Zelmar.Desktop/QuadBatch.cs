@@ -17,6 +17,9 @@ public sealed class QuadBatch : IDisposable
     VertexPositionColorTexture[] vertices = new VertexPositionColorTexture[4 * 1024];
     int quads;
     Texture2D? texture;
+
+    /// <summary>The quads the last End sent to the device.</summary>
+    public int drawn { get; private set; }
     float invW, invH;
 
     public QuadBatch(GraphicsDevice device, int targetWidth, int targetHeight)
@@ -66,6 +69,7 @@ public sealed class QuadBatch : IDisposable
 
     public void End()
     {
+        drawn = quads;
         if (quads == 0 || texture == null) return;
         device.BlendState = BlendState.AlphaBlend;
         device.DepthStencilState = DepthStencilState.None;

@@ -12,8 +12,8 @@ public sealed class QuitSignals : IDisposable
     readonly List<PosixSignalRegistration> registrations = new();
     int received;
 
-    /// <summary>The signal that asked to quit, or null while none has come.</summary>
-    public PosixSignal? requested { get; private set; }
+    /// <summary>A signal has asked to quit (set on the signal's thread, read by the frame loop).</summary>
+    public bool requested => Volatile.Read(ref received) > 0;
 
     public QuitSignals()
     {
@@ -27,7 +27,6 @@ public sealed class QuitSignals : IDisposable
     void OnSignal(PosixSignalContext context)
     {
         if (Interlocked.Increment(ref received) > 1) return; // not cancelled: the system's own ending
-        requested = context.Signal;
         context.Cancel = true;
     }
 

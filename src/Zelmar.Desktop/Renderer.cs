@@ -22,17 +22,37 @@ public sealed class Renderer : IDisposable
     bool atlasFullSaid, noFontSaid;
 
 
-    public Renderer(Game game, GraphicsDevice device, Action<string> log)
+    /// <summary>The art packed into the atlas's pixels, ready to upload; made off the drawing thread.</summary>
+    public sealed class AtlasImage
+    {
+        public readonly AtlasPacker packer;
+        public uint[]? pixels;
+
+        AtlasImage(AtlasPacker packer, uint[] pixels) { this.packer = packer; this.pixels = pixels; }
+
+        public static AtlasImage Of(ArtLibrary art)
+        {
+            var sprites = AtlasPacker.Gather(art);
+            var packer = AtlasPacker.Pack(sprites);
+            var pixels = new uint[packer.width * packer.height];
+            foreach (var s in sprites) Blit(pixels, packer.width, s);
+            // The atlas has every library picture now; only pictures made later are read again.
+            foreach (var s in sprites) s.Release();
+            return new AtlasImage(packer, pixels);
+        }
+    }
+
+    public Renderer(Game game, GraphicsDevice device, Action<string> log, AtlasImage? image = null)
     {
         this.game = game;
         this.device = device;
         this.log = log;
-        var sprites = AtlasPacker.Gather(game.content.art);
-        packer = AtlasPacker.Pack(sprites);
+        image ??= AtlasImage.Of(game.content.art);
+        packer = image.packer;
         atlas = new Texture2D(device, packer.width, packer.height, false, SurfaceFormat.Color);
-        var pixels = new uint[packer.width * packer.height];
-        foreach (var s in sprites) Blit(pixels, packer.width, s);
-        atlas.SetData(pixels);
+        atlas.SetData(image.pixels ?? throw new InvalidOperationException("the atlas image was uploaded already"));
+        // The texture holds the pixels now; the array would only sit in memory.
+        image.pixels = null;
         batch = new QuadBatch(device, Camera2D.ScreenWidth, Camera2D.ScreenHeight);
     }
 
@@ -88,12 +108,16 @@ public sealed class Renderer : IDisposable
         return true;
     }
 
+    /// <summary>The quads the last <see cref="Draw"/> sent.</summary>
+    public int quadsDrawn { get; private set; }
+
     /// <summary>Draws the scene into the current render target (the 320 x 180 virtual screen).</summary>
     public void Draw()
     {
         var cam = game.mainCamera;
         if (cam == null || cam.gameObject.removed)
         {
+            quadsDrawn = 0;
             device.Clear(Color.Black);
             return;
         }
@@ -110,6 +134,7 @@ public sealed class Renderer : IDisposable
             else if (it.what is TextMesh tm) DrawText(tm, it.obj, cam, zoom);
         }
         batch.End();
+        quadsDrawn = batch.drawn;
         items.Clear();
     }
 

@@ -109,6 +109,8 @@ public abstract class ConstructBase : EnemySkeleton
     public override void Knockback() { }
     public override void TouchTip() { }
     public override void Turnback() { }
+    // Constructs keep to their own tracks and markers.
+    protected override bool TurnsAtWalls => false;
 
     /// <summary>Only the flinch: no fall, no push on the hero, no turning.</summary>
     protected internal override void TriggerEnter(Collider other)

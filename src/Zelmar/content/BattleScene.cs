@@ -8,7 +8,7 @@ namespace Zelmar.Content;
 // arrows, a cast button where the main button sits, the exit button, the score and the level-up
 // banner), the controller with the waves and the pause menu, and the hero. The arena comes from the
 // battle-room path when the controller starts, and sets the zoom it is seen at (ArenaView): the HUD
-// is laid out at zoom 1 and keeps its place on screen.
+// is laid out at zoom 1 and keeps its place on screen. The camera then follows the hero in the arena.
 public static partial class Scenes
 {
     public const float SwapBarY = 8.5f, SwapSlotStep = 3.6f;
@@ -25,6 +25,8 @@ public static partial class Scenes
         // After the HUD, so its reset runs last; before the hero, so the arena exists when the hero arrives.
         new ObjectDef(Controller).With(() => new BattleControl()).With(() => new WaveScript()).With(() => new PauseScript()),
         Hero(art),
+        // Last, so the camera follows where the hero went this frame.
+        new ObjectDef("0CamFollow").With(() => new CameraFollow()),
     };
 
     static ObjectDef BattleCamera(ArtLibrary art)

@@ -2,22 +2,62 @@ using Zelmar.Platform;
 
 namespace Zelmar.Content;
 
-/// <summary>All of the game's content, loaded once a process: art, sounds, templates and scenes.</summary>
+/// <summary>
+/// All of the game's content, loaded once a process: art, sounds, templates and scenes. The art and
+/// the sounds are made side by side, and the templates as soon as the art is there; the result is
+/// the same whichever finishes first, so a start that asks early only waits longer.
+/// </summary>
 public static class GameContent
 {
-    static GameContentSet? shared;
+    static Task<ArtLibrary>? art;
+    static Task<GameContentSet>? shared;
     static readonly object gate = new();
 
     public static string Root => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Starts making the content on other threads, if not begun yet, and returns at once.</summary>
+    public static void Preload()
+    {
+        lock (gate)
+        {
+            if (shared != null) return;
+            string root = Root;
+            art = Task.Run(() => LoadArt(root));
+            var sounds = Task.Run(() => LoadSounds(root));
+            // The handlers are looked up now, so no behaviour pays for it at its first message in play.
+            var handlers = Task.Run(() => Messages.Prepare(typeof(GameContent).Assembly));
+            var artMade = art;
+            shared = Task.Run(() =>
+            {
+                var set = new GameContentSet { art = Wait(artMade) };
+                Scenes.Register(set, root);
+                set.sounds = Wait(sounds);
+                Wait(handlers);
+                return set;
+            });
+        }
+    }
 
     public static GameContentSet Shared
     {
         get
         {
-            lock (gate) return shared ??= Build(Root);
+            Preload();
+            return Wait(shared!);
         }
     }
 
+    /// <summary>The art alone, which is ready before the rest (the window packs it while the templates are made).</summary>
+    public static ArtLibrary SharedArt
+    {
+        get
+        {
+            Preload();
+            return Wait(art!);
+        }
+    }
+
+    /// <summary>The content in one go on this thread, for tools and tests that load another folder.</summary>
     public static GameContentSet Build(string root)
     {
         var set = new GameContentSet();
@@ -26,6 +66,10 @@ public static class GameContent
         Scenes.Register(set, root);
         return set;
     }
+
+    // The loader's own exception (a bad line in a file), not the task's wrapper.
+    static T Wait<T>(Task<T> t) => t.GetAwaiter().GetResult();
+    static void Wait(Task t) => t.GetAwaiter().GetResult();
 
     static ArtLibrary LoadArt(string root) => ArtLoader.Load(root);
     static SoundLibrary LoadSounds(string root) => Sound.SoundLoader.Load(root);

@@ -39,6 +39,9 @@ public static class RoomLoader
         public readonly List<Placed> objects = new();
         internal readonly Dictionary<char, LegendEntry> legend = new();
 
+        /// <summary>What the tile at a column and row is: floor, wall, water, fall or an edge.</summary>
+        public Kind KindAt(int col, int row) => legend[grid[row][col]].kind;
+
         public Vec3 TileCentre(float col, float row) =>
             new((col - (width - 1) / 2f) * Tile, ((height - 1) / 2f - row) * Tile, 0);
     }
@@ -178,7 +181,37 @@ public static class RoomLoader
                 }
             if (any) layers.Add((layer, new TileGrid(room.width, room.height, Tile, Tile, cells)));
         }
+        if (Shores(room, art) is { } shores) layers.Add((depth, new TileGrid(room.width, room.height, Tile, Tile, shores)));
         return layers;
+    }
+
+    /// <summary>
+    /// The banks of the water: over each water tile, the picture named by its first picture + "Shore"
+    /// + the sides that meet something else than water (1 north, 2 east, 4 south, 8 west), where the
+    /// art has one; null when no tile has a bank. The grid's edge counts as water, so a pool cut by
+    /// the room's border runs on out of sight.
+    /// </summary>
+    static TilePicture?[]? Shores(Room room, ArtLibrary art)
+    {
+        bool Water(int c, int r) =>
+            c < 0 || r < 0 || c >= room.width || r >= room.height || room.legend[room.grid[r][c]].kind == Kind.Water;
+        TilePicture?[]? cells = null;
+        var pictures = new Dictionary<string, TilePicture?>(StringComparer.Ordinal);
+        for (int r = 0; r < room.height; r++)
+            for (int c = 0; c < room.width; c++)
+            {
+                var e = room.legend[room.grid[r][c]];
+                if (e.kind != Kind.Water) continue;
+                int sides = (Water(c, r - 1) ? 0 : 1) | (Water(c + 1, r) ? 0 : 2) | (Water(c, r + 1) ? 0 : 4) | (Water(c - 1, r) ? 0 : 8);
+                if (sides == 0) continue;
+                string name = e.sprites[0] + "Shore" + sides.ToString(CultureInfo.InvariantCulture);
+                if (!pictures.TryGetValue(name, out var picture))
+                    pictures[name] = picture = art.Sprite(name) is { } sprite ? new TilePicture(sprite, null) : null;
+                if (picture == null) continue;
+                cells ??= new TilePicture?[room.width * room.height];
+                cells[r * room.width + c] = picture;
+            }
+        return cells;
     }
 
     /// <summary>Greedy rectangles over the tiles of one kind: runs along a row, grown down while the run repeats.</summary>

@@ -15,9 +15,8 @@ namespace Zelmar.Content;
 /// a trigger as a child instead, so the main button talks to the object.</item>
 /// <item>A name starting with "Void": a fall. "North", "East", "South", "West" (also with a number
 /// after it): a room edge. Both are triggers tagged so.</item>
-/// <item>"kind=Troll" (a leader creature of the waves): an overworld creature group named for its leader,
-/// <c>object Troll1 30 12 kind=Troll</c>; touching it starts the battle against that kind. Its three
-/// creatures loop the kind's own idle or walk clip, each out of step with the others.</item>
+/// <item>"kind=Troll": an overworld creature group, which needs the creature templates and so is built
+/// by <see cref="CreatureGroups"/> through the room placer of <see cref="Scenes"/>.</item>
 /// <item>"ArenaView zoom=0.5": the zoom a battle arena is seen at; "centre=1" also moves the camera
 /// to the object (an arena away from the middle).</item>
 /// <item>Anything else (spawn points among them) is a marker; a box makes it a trigger, "tag=" tags it.</item>
@@ -44,8 +43,8 @@ public static class RoomObjects
             return Door(def, p);
         if (p.name == "Gate")
             return Gate(def, p);
-        if (s.TryGetValue("kind", out var kind))
-            return CreatureGroup(def, p, kind);
+        if (s.ContainsKey("kind"))
+            throw new FormatException($"group {p.name}: a creature group is built with the creature templates, through the room placer");
         if (p.name == ArenaView.Name)
             return View(def, p);
 
@@ -103,93 +102,6 @@ public static class RoomObjects
             throw new FormatException($"object {p.name}: needs zoom= above 0");
         bool centre = s.TryGetValue("centre", out var c) && c == "1";
         return def.With(() => new ArenaView { zoom = zoom, centre = centre });
-    }
-
-    // ---- creature groups ---------------------------------------------------------------------------
-
-    /// <summary>Where the creatures of a group stand around its middle, in tiles, and which of them look left.</summary>
-    static readonly (float x, float y, bool left)[] groupPlaces = { (-0.7f, 0.25f, false), (0.75f, 0.35f, true), (0.05f, -0.3f, false) };
-
-    /// <summary>
-    /// A group of creatures in the overworld that pulls the hero into a battle: the group (its name holds
-    /// its leader kind, which decides the battle's creatures) with the creatures that stand for it, and
-    /// under it the trigger the hero touches.
-    /// </summary>
-    static ObjectDef CreatureGroup(ObjectDef def, RoomLoader.Placed p, string kind)
-    {
-        int row = KindRow(kind);
-        if (row < 0 || GroupLook(kind) == null) throw new FormatException($"group {p.name}: '{kind}' is no leader kind of the waves");
-        if (!p.name.Contains(kind, StringComparison.Ordinal)) throw new FormatException($"group {p.name}: its name must hold its kind '{kind}'");
-        // The battle reads the name by the first word of the table it holds, so no earlier kind may hide in it.
-        int named = NamedRow(p.name);
-        if (named != row) throw new FormatException($"group {p.name}: its name calls up '{WaveScript.Kinds[named].part}' before '{kind}'");
-        for (int i = 0; i < groupPlaces.Length; i++)
-        {
-            var (x, y, left) = groupPlaces[i];
-            int n = i;
-            def.Child(new ObjectDef(kind + "Figure").At(x * RoomLoader.Tile, y * RoomLoader.Tile, -0.01f * (y < 0 ? 2 : 1))
-                .With(() => new Animator(Engine.HasGame ? GroupClips(Engine.Game.content.art, kind, n) : null))
-                .With(() => new SpriteRenderer { flipX = left }));
-        }
-        float w = 2.6f * RoomLoader.Tile, h = 1.6f * RoomLoader.Tile;
-        def.Child(new ObjectDef("Block").At(0, 0, 0)
-            .With(() => new Collider(w, h, trigger: true))
-            .With(() => new BlockScript()));
-        return def;
-    }
-
-    /// <summary>The clip set and the standing clip each leader creature's group figures loop.</summary>
-    static readonly (string kind, string clip)[] groupLooks =
-    {
-        ("Blockwork", "Head_Idle"), ("Burstie", "Burstie_F"), ("Cruncher", "Front"), ("Cryyllic", "Idle"),
-        ("Cyclops", "Front"), ("Drillor", "D_Idle"), ("Flapwick", "Front"), ("Goorb", "G_Front"),
-        ("Jelwad", "J_Idle"), ("Ogre", "O_Walk"), ("Orbitol", "O_Idle"), ("Psybat", "Psy_Idle"),
-        ("Sentry", "Sy_Idle"), ("Spinner", "Head_Idle"), ("SurgeOrb", "Head_Idle"), ("Troll", "T_Walk"),
-    };
-
-    /// <summary>The clip a kind's group figures loop, or null for a kind no group can be made of.</summary>
-    public static string? GroupLook(string kind)
-    {
-        foreach (var (k, clip) in groupLooks)
-            if (k == kind) return clip;
-        return null;
-    }
-
-    /// <summary>
-    /// The clips of figure i (0 to 2) of a kind's group: a drawn set "BtGroup" + kind + (i + 1) where the
-    /// art has one, else the kind's standing clip started on another frame and run a little slower, so the
-    /// three do not move as one.
-    /// </summary>
-    public static ClipSet? GroupClips(ArtLibrary art, string kind, int i)
-    {
-        var drawn = art.Clips("BtGroup" + kind + (i + 1));
-        if (drawn != null) return drawn;
-        string? look = GroupLook(kind);
-        var source = look == null ? null : art.Clips(kind)?.Get(look);
-        if (source == null || source.frames.Length == 0) return null;
-        int n = source.frames.Length;
-        var frames = new Sprite?[n];
-        for (int f = 0; f < n; f++) frames[f] = source.frames[(f + i) % n];
-        var set = new ClipSet("BtGroup" + kind + (i + 1));
-        set.Add(new Clip("Idle", frames, source.fps * (1f - 0.12f * i), loop: true));
-        return set;
-    }
-
-    /// <summary>The row of the battle table a kind leads: its word, or the creature the row brings.</summary>
-    static int KindRow(string kind)
-    {
-        var kinds = WaveScript.Kinds;
-        for (int r = 0; r < kinds.Length; r++)
-            if (kinds[r].part == kind || kinds[r].leader == WaveScript.CreaturePath + kind) return r;
-        return -1;
-    }
-
-    static int NamedRow(string name)
-    {
-        var kinds = WaveScript.Kinds;
-        for (int r = 0; r < kinds.Length; r++)
-            if (name.Contains(kinds[r].part, StringComparison.Ordinal)) return r;
-        return -1;
     }
 
     static string? EdgeTag(string name)

@@ -54,14 +54,32 @@ public static partial class Scenes
     static void RegisterRooms(GameContentSet set, string folder)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.room", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        var files = Directory.EnumerateFiles(folder, "*.room", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        // Each room is read and built on its own (they only read the art and the templates above),
+        // side by side; they are then added, and their faults told, in file order as ever.
+        var built = new (string path, string file, ObjectDef def)[files.Length];
+        var faults = new Exception?[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            var room = RoomLoader.Parse(File.ReadAllText(file), Path.GetRelativePath(folder, file));
-            if (set.templates.ContainsKey(room.path)) throw new FormatException($"{room.file}: room path {room.path} is used twice");
-            set.templates[room.path] = RoomLoader.Build(room, set.art, (p, at) => PlaceInRoom(set, p, at));
-            set.rooms.Add(room.path);
+            try
+            {
+                var room = RoomLoader.Parse(File.ReadAllText(files[i]), Path.GetRelativePath(folder, files[i]));
+                built[i] = (room.path, room.file, RoomLoader.Build(room, set.art, (p, at) => PlaceInRoom(set, p, at)));
+            }
+            catch (Exception e) { faults[i] = e; }
+        });
+        for (int i = 0; i < files.Length; i++)
+        {
+            if (faults[i] is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+            var (path, file, def) = built[i];
+            if (set.templates.ContainsKey(path)) throw new FormatException($"{file}: room path {path} is used twice");
+            set.templates[path] = def;
+            set.rooms.Add(path);
         }
     }
+
+    /// <summary>How the game places a room file's objects, for rooms built outside the game's own folders.</summary>
+    public static Func<RoomLoader.Placed, Vec3, ObjectDef?> RoomPlacer(GameContentSet set) => (p, at) => PlaceInRoom(set, p, at);
 
     /// <summary>
     /// Room objects, with additions to what <see cref="RoomObjects"/> makes: "template=PATH" places a copy
@@ -90,6 +108,7 @@ public static partial class Scenes
             gem.position = new Vec3(at.x, at.y, -4);
             return gem;
         }
+        if (p.settings.TryGetValue("kind", out var leader)) return CreatureGroups.Build(set, p, at, leader);
         var def = RoomObjects.Place(p, at);
         if (def == null || !p.settings.TryGetValue("sprite", out var spriteName)) return def;
         var sprite = set.art.Sprite(spriteName) ?? throw new FormatException($"object {p.name}: there is no sprite '{spriteName}'");

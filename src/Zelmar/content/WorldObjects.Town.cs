@@ -54,9 +54,11 @@ public static partial class Scenes
     /// book), roam zones ("Roam…" with "box=WxH"; an "H" in the name makes it a home zone), switches
     /// ("Switch…"), element gates ("EleWallB…", "EleWallY…"), the gate markers "EleGateForced" and
     /// "EleOnSimple", the barriers a switch removes ("Gate" + a suffix, "DoorR"), the boss door
-    /// "BossDoor", and the props
+    /// "BossDoor", the shopkeepers ("Keeper…" with "look=3B", a villager's colours), and the props
     /// "Dark…", "Spin…", "DeleteGP…", "AlterZ…"; null for anything else.
     /// </summary>
+    const string DoorRSprite = "town_door_r";
+
     static ObjectDef? PlaceTownObject(GameContentSet set, RoomLoader.Placed p, Vec3 at)
     {
         string n = p.name;
@@ -69,6 +71,7 @@ public static partial class Scenes
         if (n == "EleOnSimple") return new ObjectDef(n).At(at.x, at.y, RoomObjects.ObjectDepth).With(() => new EleOnSimple());
         if ((n.StartsWith("Gate", StringComparison.Ordinal) && n.Length > 4) || n == "DoorR") return Barrier(p, at);
         if (n == "BossDoor") return BossDoor(set.art, p, at);
+        if (n.StartsWith("Keeper", StringComparison.Ordinal)) return Keeper(set.art, p, at);
         if (n.StartsWith("DeleteGP", StringComparison.Ordinal)) return new ObjectDef(n).At(at.x, at.y, RoomObjects.ObjectDepth).With(() => new DeleteGP());
         return null;
     }
@@ -152,12 +155,28 @@ public static partial class Scenes
             .Child(new ObjectDef("BossDoorBody").Tag("Wall").At(0, -RoomLoader.Tile / 2, 0).With(() => new Collider(w, h)));
     }
 
-    /// <summary>A barrier a switch removes: the gate picture over a solid body.</summary>
+    /// <summary>
+    /// Someone behind a shop's counter: a villager's figure idling side-on, with no
+    /// trigger of its own, so the counter's seats keep the main button for buying.
+    /// </summary>
+    static ObjectDef Keeper(ArtLibrary art, RoomLoader.Placed p, Vec3 at)
+    {
+        string look = p.settings.TryGetValue("look", out var l) ? l : "1A";
+        var idle = art.Clips("Pony")?.Get(look + "_S_Idle") ?? throw new FormatException($"object {p.name}: no villager look '{look}'");
+        var clips = new ClipSet(p.name);
+        clips.Add(idle);
+        return new ObjectDef(p.name).At(at.x, at.y, RoomObjects.ObjectDepth + 0.5f)
+            .With(() => new Animator(clips))
+            .With(() => new SpriteRenderer());
+    }
+
+    /// <summary>A barrier a switch removes over a solid body: the gate picture, or for the room's door "DoorR" a door.</summary>
     static ObjectDef Barrier(RoomLoader.Placed p, Vec3 at)
     {
         var (w, h) = Tiles(p, "box", 2 * RoomLoader.Tile, RoomLoader.Tile);
+        string picture = p.name == "DoorR" ? DoorRSprite : RoomObjects.GateSprite;
         return new ObjectDef(p.name).At(at.x, at.y, RoomObjects.GateDepth).Tag("Wall")
-            .With(() => new SpriteRenderer(Engine.HasGame ? Engine.Game.content.art.Sprite(RoomObjects.GateSprite) : null))
+            .With(() => new SpriteRenderer(Engine.HasGame ? Engine.Game.content.art.Sprite(picture) : null))
             .With(() => new Collider(w, h));
     }
 }

@@ -157,6 +157,8 @@ public sealed class C_Cryyllic : EnemySkeleton
 
     public bool NearPlayer() => TargetNear();
 
+    protected override bool TurnsAtWalls => false;
+
     protected internal override void TriggerEnter(Collider other)
     {
         string n = other.objectName;

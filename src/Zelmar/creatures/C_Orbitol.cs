@@ -121,6 +121,8 @@ public sealed class C_Orbitol : EnemySkeleton
 
     public override void CallHp() { }
 
+    protected override bool TurnsAtWalls => false;
+
     protected internal override void TriggerEnter(Collider other)
     {
         if (CheckSpellHit(other.objectName) && !Playing(HurtClip) && !dying)

@@ -93,8 +93,14 @@ public abstract partial class EnemySkeleton : Behaviour
         pos = position;
         ClearStatus();
         SetUp();
-        if (CountsItself) StartGate();
+        if (!CountsItself) return;
+        int before = Globals.leaders;
+        StartGate();
+        leads = Globals.leaders > before;
     }
+
+    /// <summary>It counted itself among the wave's leaders at start: the battle waits for its death.</summary>
+    public bool leads;
 
     /// <summary>The class's own start between the status reset and the start gate: the walkers draw a heading.</summary>
     protected virtual void SetUp()
@@ -308,6 +314,42 @@ public abstract partial class EnemySkeleton : Behaviour
         }
         if (t.Contains("Wall", StringComparison.Ordinal) || IsEdge(t) || hero || t.Contains("Enemy", StringComparison.Ordinal)) TouchTip();
     }
+
+    /// <summary>
+    /// A walker heading deeper into a wall or edge it already touches turns back. The turn rule above
+    /// answers a contact's start only; a heading changed during a contact (an axis switch after a shot,
+    /// a turn the gap swallowed) would otherwise walk it through the wall and off the arena, out of
+    /// every spell's reach, where no contact ever starts again.
+    /// </summary>
+    protected internal override void TriggerStay(Collider other)
+    {
+        if (!TurnsAtWalls) return;
+        string t = other.tag;
+        if (!t.Contains("Wall", StringComparison.Ordinal) && !IsEdge(t)) return;
+        if (HeadsInto(other.WorldBox())) TouchTip();
+    }
+
+    /// <summary>Whether its contact rule turns it at walls and edges; the kinds that pass walls by say no.</summary>
+    protected virtual bool TurnsAtWalls => true;
+
+    /// <summary>Whether its heading leads further into the box, judged by the face of the box it overlaps least.</summary>
+    bool HeadsInto(in Box wall)
+    {
+        body ??= gameObject.GetComponent<Collider>();
+        if (body == null) return false;
+        Box b = body.WorldBox();
+        float fromTop = wall.maxY - b.minY, fromBottom = b.maxY - wall.minY;
+        float fromLeft = b.maxX - wall.minX, fromRight = wall.maxX - b.minX;
+        float least = MathF.Min(MathF.Min(fromTop, fromBottom), MathF.Min(fromLeft, fromRight));
+        bool up = direction is 1 or 2 or 8, down = direction is 4 or 5 or 6;
+        bool right = direction is 2 or 3 or 4, left = direction is 6 or 7 or 8;
+        if (least == fromTop) return down;
+        if (least == fromBottom) return up;
+        if (least == fromLeft) return right;
+        return left;
+    }
+
+    Collider? body;
 
     /// <summary>A spell touched it: the meter, the hurt clip and a turn.</summary>
     protected virtual void Flinch()

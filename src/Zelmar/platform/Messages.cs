@@ -35,7 +35,8 @@ public readonly struct MsgArg
 /// <summary>
 /// Messages by method name: every behaviour on the target with a public method of that name answers,
 /// at once, inside the sender's call; nobody answering drops it. Names resolve once per type and kind
-/// of argument to a compiled delegate, so a send costs two dictionary look-ups.
+/// of argument to a delegate, so a send costs two dictionary look-ups; <see cref="Prepare"/> resolves
+/// a whole assembly's behaviours at load, so the first message in play costs no more than the next.
 /// </summary>
 public static class Messages
 {
@@ -79,6 +80,36 @@ public static class Messages
 
     /// <summary>Whether the type has a method that would answer this message in some form.</summary>
     public static bool Answers(Type t, string method) => Resolve(t, method, MsgArg.Kind.None) != null;
+
+    /// <summary>
+    /// Resolves, for every behaviour type of the assembly, each message its own public methods answer,
+    /// for every kind of argument. Safe beside sends on other threads; a send that comes first resolves
+    /// the same handler itself.
+    /// </summary>
+    public static void Prepare(Assembly assembly)
+    {
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (ReflectionTypeLoadException e) { types = Array.FindAll(e.Types, t => t != null)!; }
+        foreach (var t in types)
+        {
+            if (!typeof(Behaviour).IsAssignableFrom(t) || t.IsAbstract || t.ContainsGenericParameters) continue;
+            foreach (var m in t.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+            {
+                // The platform's own methods (GetComponent and the like) are not messages.
+                var d = m.DeclaringType;
+                if (m.IsSpecialName || d == null || d == typeof(Behaviour) || !typeof(Behaviour).IsAssignableFrom(d)) continue;
+                for (int k = 0; k < Kinds; k++) Resolve(t, m.Name, (MsgArg.Kind)k);
+            }
+        }
+    }
+
+    /// <summary>Whether a send of this name and kind of argument to the type needs no lookup any more.</summary>
+    public static bool Resolved(Type t, string method, MsgArg.Kind kind)
+    {
+        lock (gate)
+            return cache.TryGetValue(t, out var byName) && byName.TryGetValue(method, out var slots) && slots[(int)kind].built;
+    }
 
     static Handler? Resolve(Type t, string method, MsgArg.Kind kind)
     {
@@ -126,7 +157,73 @@ public static class Messages
             }
         }
         if (best == null) return null;
+        return Bound(best) ?? Compiled(t, best);
+    }
 
+    static readonly Dictionary<MethodInfo, Handler?> bound = new();
+
+    /// <summary>
+    /// A plain open delegate to the method, wrapped to take the argument: no code is compiled, which
+    /// keeps resolving cheap enough to do for every behaviour at load. Null for a shape it does not
+    /// cover (a method with a result), which is compiled instead.
+    /// </summary>
+    static Handler? Bound(MethodInfo m)
+    {
+        if (bound.TryGetValue(m, out var h)) return h;
+        h = null;
+        var d = m.DeclaringType;
+        if (m.ReturnType == typeof(void) && d != null && d.IsClass && !d.ContainsGenericParameters)
+        {
+            var ps = m.GetParameters();
+            Type? p = ps.Length == 0 ? null : ps[0].ParameterType;
+            string binder = p == null ? nameof(Bind0) : p == typeof(int) ? nameof(BindInt) : p == typeof(float) ? nameof(BindFloat)
+                : p == typeof(bool) ? nameof(BindBool) : p == typeof(string) ? nameof(BindString) : nameof(BindObject);
+            var g = typeof(Messages).GetMethod(binder, BindingFlags.NonPublic | BindingFlags.Static)!;
+            g = binder == nameof(BindObject) ? g.MakeGenericMethod(d, p!) : g.MakeGenericMethod(d);
+            h = (Handler)g.Invoke(null, new object[] { m })!;
+        }
+        bound[m] = h;
+        return h;
+    }
+
+    static Handler Bind0<T>(MethodInfo m) where T : class
+    {
+        var a = m.CreateDelegate<Action<T>>();
+        return (Behaviour b, in MsgArg _) => a((T)(object)b);
+    }
+
+    static Handler BindInt<T>(MethodInfo m) where T : class
+    {
+        var a = m.CreateDelegate<Action<T, int>>();
+        return (Behaviour b, in MsgArg arg) => a((T)(object)b, arg.i);
+    }
+
+    static Handler BindFloat<T>(MethodInfo m) where T : class
+    {
+        var a = m.CreateDelegate<Action<T, float>>();
+        return (Behaviour b, in MsgArg arg) => a((T)(object)b, arg.f);
+    }
+
+    static Handler BindBool<T>(MethodInfo m) where T : class
+    {
+        var a = m.CreateDelegate<Action<T, bool>>();
+        return (Behaviour b, in MsgArg arg) => a((T)(object)b, arg.i != 0);
+    }
+
+    static Handler BindString<T>(MethodInfo m) where T : class
+    {
+        var a = m.CreateDelegate<Action<T, string>>();
+        return (Behaviour b, in MsgArg arg) => a((T)(object)b, arg.s ?? "");
+    }
+
+    static Handler BindObject<T, P>(MethodInfo m) where T : class where P : class
+    {
+        var a = m.CreateDelegate<Action<T, P?>>();
+        return (Behaviour b, in MsgArg arg) => a((T)(object)b, arg.o as P);
+    }
+
+    static Handler Compiled(Type t, MethodInfo best)
+    {
         var target = Expression.Parameter(typeof(Behaviour), "target");
         var arg = Expression.Parameter(typeof(MsgArg).MakeByRefType(), "arg");
         var self = Expression.Convert(target, t);

@@ -3,18 +3,18 @@ using Zelmar.Platform;
 namespace Zelmar.Rooms;
 
 /// <summary>
-/// How the camera looks at an arena, set by the arena: the zoom that fits the whole arena in view,
-/// with the HUD root scaled back so the HUD keeps its place and size on screen, and for an arena away
-/// from the middle (a boss hall, built where its construct's fixed points are) the point the camera
-/// moves to. Arena objects start after the scene's own, so this follows the hero's arrival, which put
-/// the camera at its fixed point.
+/// How the camera looks at an arena, set by the arena: its zoom, with the HUD root scaled back so the
+/// HUD keeps its place and size on screen, and for an arena away from the middle (a boss hall, built
+/// where its construct's fixed points are) the point the camera starts from. Arena objects start after
+/// the scene's own, so this follows the hero's arrival, which put the camera at its fixed point; the
+/// camera then glides to the hero and follows it.
 /// </summary>
 public sealed class ArenaView : Behaviour
 {
     public const string Name = "ArenaView", HudRoot = "zGameplay";
 
     public float zoom = 1;
-    /// <summary>The camera goes to this object; otherwise it stays where the hero's arrival put it.</summary>
+    /// <summary>The camera starts at this object; otherwise where the hero's arrival put it.</summary>
     public bool centre;
 
     protected internal override void Start()

@@ -13,6 +13,9 @@ public sealed class SwitchCode : Behaviour
     public const string Trap = "Enemies/Common/Sentry";
     static readonly string[] kinds = { "Gate", "Door", "Ele", "Boss", "Fake" };
 
+    /// <summary>The kinds a switch's name can hold, in the order they are tested.</summary>
+    public static IReadOnlyList<string> Kinds => kinds;
+
     public Animator? ani;
     public AudioSFX? sfx;
 

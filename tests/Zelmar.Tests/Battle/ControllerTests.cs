@@ -171,13 +171,13 @@ public class ControllerTests
         Assert.Equal("bForest", rig.Get<AudioSource>("0sBGM").clip?.name);
         // Laid out by the room controller at zoom 1, the HUD root then scaled back for the arena's zoom.
         var cam = rig.game.mainCamera!;
-        Assert.Equal(0.5f, cam.zoom);
+        Assert.Equal(1f, cam.zoom);
         var pad = rig.Obj("1DPad").position;
         Vec3 c = cam.gameObject.position;
         Assert.Equal(-19.5f, (pad.x - c.x) * cam.zoom, 3);
         Assert.Equal(-8.5f, (pad.y - c.y) * cam.zoom, 3);
         Assert.Equal(1f, rig.Obj("1DPad").lossyScale.x * cam.zoom, 3);
-        // The camera stays at the hero's fixed point: facing left, 30 to the left of the middle.
+        // The first frame shows the hero's fixed point: facing left, 30 to the left of the middle.
         Assert.Equal(-30, c.x);
         Assert.Equal(0, c.y);
     }

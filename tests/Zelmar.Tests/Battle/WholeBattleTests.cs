@@ -41,11 +41,13 @@ public class WholeBattleTests
         Assert.True(done(), "not reached; scenes: " + string.Join(" > ", scenes));
     }
 
-    /// <summary>Walks the hero east into the group "Troll1" on the lane until the battle begins.</summary>
+    /// <summary>Walks the hero east into the trolls of the group "Troll1" on the lane until the battle begins.</summary>
     static Vec3 IntoTheGroup(GameDriver d, List<string> scenes)
     {
         var group = d.Obj("Troll1");
-        Assert.Equal(BlockScript.Tag, group.FindChild("Block")!.tag);
+        var trolls = group.children.Where(c => c.name == "Troll").ToList();
+        Assert.NotEmpty(trolls);
+        Assert.All(trolls, t => Assert.Equal(BlockScript.Tag, t.tag));
         Vec3 g = group.position;
         d.Hero.position = new Vec3(g.x - 9, g.y, -5);
         d.Tavrin.iFramed = false;

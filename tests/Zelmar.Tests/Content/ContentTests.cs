@@ -75,7 +75,8 @@ public class ContentTests
         Assert.Equal("2O_1", def!.name);
         Assert.NotNull(def.FindChild("SpawnDoorA"));
         int walls = def.children.Count(c => c.tag == "Wall");
-        Assert.InRange(walls, 1, 20);
+        // Far fewer than its wall tiles, furniture and partitions included.
+        Assert.InRange(walls, 1, 24);
     }
 }
 

@@ -1,4 +1,5 @@
 using Zelmar.Content;
+using Zelmar.Platform;
 
 namespace Zelmar.Tests.Content;
 
@@ -46,5 +47,31 @@ public class RoomFileTests
         Assert.Equal(RoomLoader.Tile / 2, first.y, 4);
         Assert.Equal(RoomLoader.Tile, last.x, 4);
         Assert.Equal(-RoomLoader.Tile / 2, last.y, 4);
+    }
+
+    /// <summary>The pictures of a built room's top tile layer, by cell.</summary>
+    static (int layers, Func<int, int, string?> at) Built(string legend, string grid)
+    {
+        var room = RoomLoader.Parse("path 0Scenes/Test/2X_1\nlegend\n" + legend + "grid\n" + grid + "\nend\n", "test.room");
+        var def = RoomLoader.Build(room, GameContent.Shared.art, RoomObjects.Place);
+        var layers = def.children.Where(c => c.name == "Tiles").ToList();
+        var top = (TileLayer)layers[^1].components.Select(f => f()).First(c => c is TileLayer);
+        return (layers.Count, (c, r) => top.grid.At(c, r)?.sprite?.name);
+    }
+
+    [Fact]
+    public void Water_gets_a_bank_on_each_side_that_meets_land_but_none_along_the_rooms_edge()
+    {
+        var (layers, at) = Built(". dun_floor floor\n~ Water water\n", "....\n.~~.\n.~~~\n....");
+        Assert.Equal(2, layers);
+        Assert.Equal("WaterShore9", at(1, 1));   // north and west
+        Assert.Equal("WaterShore3", at(2, 1));   // north and east
+        Assert.Equal("WaterShore12", at(1, 2));  // south and west
+        Assert.Equal("WaterShore4", at(2, 2));   // south: its east is more water
+        Assert.Equal("WaterShore5", at(3, 2));   // north and south: east is the room's edge
+        Assert.Null(at(0, 0));
+
+        // Water without bank pictures of its own stays as it is.
+        Assert.Equal(1, Built(". dun_floor floor\n~ dun_floor2 water\n", ".~\n~.").layers);
     }
 }

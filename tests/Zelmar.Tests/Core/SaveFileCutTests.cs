@@ -1,6 +1,7 @@
 using System.Text;
 using Zelmar.Core;
 using Zelmar.Platform;
+using Zelmar.Tests.Driver;
 using Zelmar.Tests.TestSupport;
 
 namespace Zelmar.Tests.Core;
@@ -14,23 +15,47 @@ public sealed class SaveFileCutTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    /// <summary>The three files as the title makes them, file 2 played a while and saved.</summary>
-    string RealSave()
+    /// <summary>
+    /// A save as the game writes it: the title makes the three files, file 1 is loaded, its intro
+    /// held through, and the transit scene saves it on the way out of the outpost.
+    /// </summary>
+    string RealSave() => realSave ??= PlayAndSave();
+
+    // One play is enough for every test here.
+    static string? realSave;
+
+    string PlayAndSave()
     {
-        Globals.ResetToStartValues();
-        using var store = new FilePrefStore(dir.path);
-        _ = new Game(new GameOptions { Prefs = store, Seed = 1 });
-        for (int f = 1; f <= 3; f++) Saves.NewGame(f);
-        Globals.playFile = 2;
-        Saves.LoadGame();
-        Globals.level = 7;
-        Globals.exp = 37.5f;
-        Globals.playtime = 812;
-        Globals.spellSlot[1] = "Hex";
-        Globals.itemStock[3] = 4;
-        Saves.SyncAll();
-        Saves.SyncChest(2, 30);
-        Saves.SaveAll();
+        GameDriver.ResetStatics();
+        using (var store = new FilePrefStore(dir.path))
+        {
+            var game = Boot.NewGame(store, seed: 3, strictContent: true);
+            void Until(Func<bool> done)
+            {
+                for (int i = 0; i < 60 * 60 && !done(); i++) game.Frame();
+                Assert.True(done(), $"stuck in {game.sceneName}");
+            }
+            void Tap(string control)
+            {
+                var (x, y) = game.mainCamera!.WorldToScreen(game.Find(control)!.position);
+                game.Input.SetTouch(true, x, y);
+                game.Frame();
+                game.Input.SetTouch(false, 0, 0);
+                game.Frame();
+            }
+            Until(() => game.sceneName == "MainMenu" && game.Clock.frame > 30);
+            Tap("BtnLoad1");
+            Tap("3Next");
+            Until(() => game.sceneName == "IntroOutro");
+            game.Input.SetTouch(true, 160, 90);
+            Until(() => game.sceneName == "Overworld" && game.Find("2Tavrin") != null);
+            game.Input.SetTouch(false, 0, 0);
+            Until(() => Globals.playtime >= 2);
+            game.Find("2Tavrin")!.position = game.Find("DoorC")!.position with { z = -5 };
+            Until(() => game.sceneName == "Loading");
+            Until(() => game.sceneName == "Overworld");
+        }
+        GameDriver.ResetStatics();
         return File.ReadAllText(SavePath);
     }
 
@@ -100,8 +125,8 @@ public sealed class SaveFileCutTests : IDisposable
         using (var s = Open(reports))
         {
             Assert.Empty(reports);
-            Assert.Equal(7, s.GetInt("2_Level"));
-            Assert.Equal("Hex", s.GetString("2_SpellOrder1"));
+            Assert.Equal(1, s.GetInt("1_Intro"));
+            Assert.Equal("0Scenes/Forest/2R_1", s.GetString("1_Scene"));
         }
         Assert.Equal(whole, File.ReadAllText(SavePath));
     }

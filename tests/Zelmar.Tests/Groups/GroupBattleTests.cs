@@ -1,44 +1,45 @@
-using Zelmar.Content;
 using Zelmar.Core;
 using Zelmar.Creatures;
 using Zelmar.Platform;
-using Zelmar.Tests.Driver;
-using Zelmar.Tests.World;
 
 namespace Zelmar.Tests.Groups;
 
 /// <summary>A group of each kind, met where the world places it, starts a battle whose first wave that kind leads.</summary>
 public class GroupBattleTests
 {
-    public static TheoryData<string> LeaderKinds() => GroupLookTests.LeaderKinds();
+    public static TheoryData<string> LeaderKinds() => GroupRooms.LeaderKinds();
 
-    /// <summary>The first forest or cave room (in path order) with a group of the kind, and that group.</summary>
-    static (RoomLoader.Room room, RoomLoader.Placed group) Where(string kind) =>
-        (from r in WorldFiles.Rooms.OrderBy(r => r.path, StringComparer.Ordinal)
-         where !r.path.Contains("/D", StringComparison.Ordinal)
-         from o in r.objects
-         where o.settings.TryGetValue("kind", out var k) && k == kind
-         select (r, o)).First();
+    static readonly string[] padArrows = { "", "N", "NE", "E", "SE", "S", "SW", "W", "NW" };
 
     [Theory]
     [MemberData(nameof(LeaderKinds))]
-    public void Touching_a_group_of_a_kind_brings_a_first_wave_led_by_that_kind(string kind)
+    public void Walking_into_a_creature_of_a_group_brings_a_first_wave_led_by_that_kind(string kind)
     {
-        var (room, g) = Where(kind);
-        var arrival = room.objects.First(o => o.name.StartsWith("SpawnDoor", StringComparison.Ordinal));
-        using var d = new GameDriver("Overworld", seed: 5, arrange: () =>
-        {
-            Saves.SyncIntro();
-            Globals.cScene = room.path;
-            Globals.door = arrival.name["Spawn".Length..];
-            Globals.doorUsed = true;
-        });
-        d.Step(2);
+        var (room, g) = GroupRooms.Where(kind);
+        using var d = GroupRooms.Open(room);
         var group = d.Obj(g.name);
-        d.Tavrin.iFramed = false;
-        d.Hero.position = new Vec3(group.position.x, group.position.y, -5);
-        for (int i = 0; i < 30 && !Globals.inBattle; i++) d.Step();
-        Assert.True(Globals.inBattle, $"{room.path}: touching {g.name} started no battle");
+        var creatures = GroupRooms.Creatures(group, kind);
+        // Out of the arrival's blink, which lets the hero through a group untouched.
+        for (int i = 0; i < 10 * 60 && d.Tavrin.iFramed; i++) d.Step();
+        Assert.False(d.Tavrin.iFramed);
+        Vec3 from = GroupRooms.Beside(room, g);
+        d.Hero.position = from;
+        d.Step();
+        Assert.False(Globals.inBattle, $"{g.name}: the hero stood in it before walking");
+
+        // The pad held toward the nearest creature, as a player chases one.
+        int heading = 3;
+        for (int i = 0; i < 20 * 60 && !Globals.inBattle; i++)
+        {
+            Vec3 h = d.Hero.position;
+            var near = creatures.OrderBy(c => MathF.Abs(c.position.x - h.x) + MathF.Abs(c.position.y - h.y)).First();
+            heading = EnemySkeleton.FacingRule(heading, h, near.position);
+            d.Hold(padArrows[heading]);
+            d.Step();
+        }
+        d.Release();
+        Assert.True(Globals.inBattle, $"{room.path}: walking into {g.name} started no battle");
+        Assert.True(MathF.Abs(d.Hero.position.x - from.x) + MathF.Abs(d.Hero.position.y - from.y) > 0.5f, "the hero never walked");
         Assert.Equal(g.name, Globals.mapEcurr);
 
         List<GameObject> wave = new();
@@ -52,5 +53,7 @@ public class GroupBattleTests
         int leaders = wave.Count(o => o.name == kind + "(Clone)");
         // Two to four leaders make every wave; partners may come beside them.
         Assert.InRange(leaders, 2, 4);
+        // Beaten or fled, the group is left out when its room is built again.
+        Assert.Contains(g.name, Globals.mapEnemies);
     }
 }

@@ -20,7 +20,7 @@ public class GroupPlacementTests
     }
 
     [Fact]
-    public void Every_group_calls_up_its_own_kind_which_has_a_template_and_a_picture()
+    public void Every_group_calls_up_its_own_kind_whose_template_the_battle_and_the_room_both_use()
     {
         var faults = new List<string>();
         foreach (var (room, g) in Groups())
@@ -31,23 +31,28 @@ public class GroupPlacementTests
             if (row.Value.leader != WaveScript.CreaturePath + kind) faults.Add($"{room.path}: {g.name} (kind {kind}) calls up {row.Value.leader}");
             foreach (var path in new[] { row.Value.leader, row.Value.partner })
                 if (GameContent.Shared.Template(path) == null) faults.Add($"{room.path}: {g.name} brings {path}, which has no template");
-            for (int i = 0; i < 3; i++)
-                if (RoomObjects.GroupClips(GameContent.Shared.art, kind, i)?.first == null) faults.Add($"{room.path}: {g.name} figure {i} has no clip");
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]
-    public void Every_room_holding_groups_builds_them_with_their_trigger_and_three_figures()
+    public void Every_room_holding_groups_builds_them_as_creatures_of_the_battle_template_inside_a_pen()
     {
         foreach (var path in Groups().Select(x => x.room.path).Distinct())
         {
             var def = GameContent.Shared.Template(path)!;
             foreach (var g in WorldFiles.Room(path)!.objects.Where(o => o.settings.ContainsKey("kind")))
             {
+                string kind = g.settings["kind"];
                 var built = Assert.Single(def.children, c => c.name == g.name);
-                Assert.Single(built.children, c => c.name == "Block");
-                Assert.Equal(3, built.children.Count(c => c.name == g.settings["kind"] + "Figure"));
+                var creatures = built.children.Where(c => c.name == kind).ToList();
+                Assert.Equal(CreatureGroups.CountOf(kind), creatures.Count);
+                var template = GameContent.Shared.Template(WaveScript.CreaturePath + kind)!;
+                // The battle's own creature: every part of the template, and the mark that starts the battle.
+                Assert.All(creatures, c => Assert.Equal(template.components.Count + 1, c.components.Count));
+                Assert.All(creatures, c => Assert.Equal(template.children.Count, c.children.Count));
+                Assert.Equal(4, built.children.Count(c => c.name == CreatureGroups.PenName && c.tag == CreatureGroups.PenTag));
+                Assert.Equal(CreatureGroups.CountOf(kind) + 4, built.children.Count);
             }
         }
     }
@@ -71,8 +76,18 @@ public class GroupPlacementTests
         return seen;
     }
 
+    /// <summary>A group's pen in tiles: left, top, right, bottom edges.</summary>
+    public static (float l, float t, float r, float b) Pen(RoomLoader.Placed g)
+    {
+        var (w, h) = CreatureGroups.Area(g);
+        return (g.col - w / 2, g.row - h / 2, g.col + w / 2, g.row + h / 2);
+    }
+
+    static bool Inside((float l, float t, float r, float b) pen, float grow, float col, float row) =>
+        col > pen.l - grow && col < pen.r + grow && row > pen.t - grow && row < pen.b + grow;
+
     [Fact]
-    public void Every_group_stands_on_open_floor_the_hero_can_reach_clear_of_doors_arrivals_chests_and_other_groups()
+    public void Every_group_walks_on_open_floor_the_hero_can_reach_and_its_pen_keeps_it_clear_of_doors_arrivals_and_room_objects()
     {
         var faults = new List<string>();
         foreach (var (room, g) in Groups())
@@ -80,19 +95,25 @@ public class GroupPlacementTests
             string at = $"{room.path}: {g.name} at {g.col},{g.row}";
             var arrival = room.objects.First(o => o.name.StartsWith("SpawnDoor", StringComparison.Ordinal));
             var reach = Reach(room, arrival.col, arrival.row);
-            int gc = (int)MathF.Round(g.col), gr = (int)MathF.Round(g.row);
-            // The trigger and the figures cover about three tiles by two around the middle.
-            for (int dc = -1; dc <= 1; dc++)
-                for (int dr = -1; dr <= 1; dr++)
-                    if (!reach.Contains((gc + dc, gr + dr))) faults.Add($"{at}: tile {gc + dc},{gr + dr} is no floor reached from {arrival.name}");
+            var pen = Pen(g);
+            // Every tile the pen covers, even in part: what walks or circles there meets no wall, water or fall.
+            for (int c = (int)MathF.Floor(pen.l + 0.5f); c - 0.5f < pen.r; c++)
+                for (int r = (int)MathF.Floor(pen.t + 0.5f); r - 0.5f < pen.b; r++)
+                    if (!reach.Contains((c, r))) faults.Add($"{at}: tile {c},{r} in its pen is no floor reached from {arrival.name}");
             foreach (var o in room.objects)
             {
                 if (o == g) continue;
-                float dx = MathF.Abs(o.col - g.col), dy = MathF.Abs(o.row - g.row);
-                bool near = o.name.StartsWith("Spawn", StringComparison.Ordinal) || WorldFiles.IsDoor(o) || o.settings.ContainsKey("kind")
-                    ? dx <= 3 && dy <= 3
-                    : dx < 2 && dy < 2;
-                if (near) faults.Add($"{at}: stands by {o.name}");
+                if (o.settings.ContainsKey("kind"))
+                {
+                    var other = Pen(o);
+                    // Pens apart by two tiles, so two groups are never touched at once.
+                    if (other.l < pen.r + 2 && pen.l < other.r + 2 && other.t < pen.b + 2 && pen.t < other.b + 2) faults.Add($"{at}: its pen meets {o.name}'s");
+                    continue;
+                }
+                var (bw, bh) = WorldFiles.Box(o);
+                // Doors and arrivals two tiles clear of the pen, so a walker never stands in a doorway; anything else outside it.
+                float grow = o.name.StartsWith("Spawn", StringComparison.Ordinal) || WorldFiles.IsDoor(o) ? 2 + MathF.Max(bw, bh) / 2 : 0.5f;
+                if (Inside(pen, grow, o.col, o.row)) faults.Add($"{at}: its pen holds or touches {o.name} at {o.col},{o.row}");
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));

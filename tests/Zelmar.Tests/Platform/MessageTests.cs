@@ -13,6 +13,8 @@ public class MessageTests
         public void Scale(float f) => got.Add("Scale " + f.ToString(CultureInfo.InvariantCulture));
         public void Say(string s) => got.Add("Say " + s);
         public int Count() { got.Add("Count"); return got.Count; }
+        public void Flag(bool b) => got.Add("Flag " + b);
+        public void Meet(GameObject? o) => got.Add("Meet " + (o?.name ?? "nobody"));
         // Not public: never a message handler.
         internal void Secret() => got.Add("Secret");
     }
@@ -54,6 +56,11 @@ public class MessageTests
         { "an int to a float handler", o => o.SendMessage("Scale", 3), "Scale 3" },
         { "a string", o => o.SendMessage("Say", "hi\tthere"), "Say hi\tthere" },
         { "a method that returns a value", o => o.SendMessage("Count"), "Count" },
+        { "a float to an int handler", o => o.SendMessage("Take", 2.9f), "Take 2" },
+        { "an int to a bool handler", o => o.SendMessage("Flag", 2), "Flag True" },
+        { "no string to a string handler", o => o.SendMessage("Say", MsgArg.Of((string)null!)), "Say " },
+        { "an object", o => o.SendMessage("Meet", MsgArg.OfObject(o)), "Meet Target" },
+        { "a string to an object handler", o => o.SendMessage("Meet", "Target"), "Meet nobody" },
         { "a message nobody answers", o => o.SendMessage("Nope", 4), "" },
         { "a handler that is not public", o => o.SendMessage("Secret"), "" },
     };

@@ -7,14 +7,17 @@ namespace Zelmar.Tests.Player;
 public sealed partial class Bot
 {
     public const string Home = "0Scenes/Forest/2O_1";
+    /// <summary>How often the outro has played in this run.</summary>
+    public int outroSeen;
     public static readonly string[] DungeonSpells = { "", "Cut", "Pyre", "Frost", "Splash", "Surge", "Bounce", "Decoy", "Hex", "Shield" };
 
     /// <summary>Walks beside an object and presses the main button once its icon shows; then reads what opens.</summary>
-    public bool Use(GameObject thing, string icon, string what)
+    public bool Use(GameObject thing, string icon, string what, int most = 60 * 60, bool optional = false)
     {
         var b = BoxOf(thing);
         float cx = (b.minX + b.maxX) / 2, cy = (b.minY + b.maxY) / 2;
-        bool there = WalkTo(Near(cx, cy, MathF.Max(b.width, b.height) / 2 + 2.2f), () => Icon == icon, what, 60 * 60, toward: (cx, cy));
+        bool there = WalkTo(Near(cx, cy, MathF.Max(b.width, b.height) / 2 + 2.2f), () => Icon == icon, what, most, toward: (cx, cy),
+            avoid: c => IsGroup(c) || IsSwitch(c), optional: optional);
         if (!there) return false;
         Press(icon);
         if (Globals.tBoxOn) ReadThrough();
@@ -70,7 +73,14 @@ public sealed partial class Bot
         if (battlesWon == won) throw Stuck("the construct's battle was not won");
         var chest = Find("ChestBigB") ?? throw Stuck("no prize chest in the construct's hall");
         if (!Use(chest, "Chest", "the prize chest")) throw Stuck("the prize chest cannot be reached");
-        Until(() => Room == Home && RoomShown, 60 * 30, "the way home after the prize");
+        Until(() => Room == Home && RoomShown || Scene == "IntroOutro", 60 * 30, "the way home after the prize");
+        // The last construct's prize: the outro plays on the way home.
+        if (Scene == "IntroOutro")
+        {
+            PlayStory();
+            outroSeen++;
+            Until(() => Room == Home && RoomShown, 60 * 30, "home after the outro");
+        }
         Note($"dungeon {n} cleared at level {Globals.level}");
     }
 }

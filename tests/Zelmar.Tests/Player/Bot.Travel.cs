@@ -7,6 +7,8 @@ namespace Zelmar.Tests.Player;
 public sealed partial class Bot
 {
     public readonly WorldMap world = WorldMap.Load();
+    /// <summary>Chests are opened in the rooms passed through.</summary>
+    public bool OpenChests = true;
 
     /// <summary>Walks through the doors the map gives, room after room, to the room asked for.</summary>
     public void GoTo(string room)
@@ -20,21 +22,45 @@ public sealed partial class Bot
         if (Room != room) throw Stuck("never came to " + room);
     }
 
+    /// <summary>Chests already tried in this run, by room and name, so an unreachable one is not walked at again.</summary>
+    readonly HashSet<string> chestsTried = new();
+    public int chestsOpened;
+
+    /// <summary>Opens the closed chests of this room that can be walked to (the prize chest of a hall waits for its construct).</summary>
+    public void OpenChestsHere()
+    {
+        foreach (var o in game.Objects.ToList())
+        {
+            if (!o.alive || o.GetComponent<Zelmar.World.ChestScript>() == null) continue;
+            if (o.GetComponent<Animator>()?.currentClipName is not ("Chest" or "ChestBig")) continue;
+            if (Has("Boss") || !chestsTried.Add(Room + "/" + o.name)) continue;
+            if (Use(o, "Chest", "the chest " + o.name, 60 * 30, optional: true))
+            {
+                chestsOpened++;
+                Note($"chest {o.name} opened in {Room}");
+            }
+        }
+    }
+
     /// <summary>Walks onto a door of this room and on into the room behind it.</summary>
     public void ThroughDoor(string door)
     {
         string here = Room;
+        if (OpenChests) OpenChestsHere();
         var d = Find(door) ?? throw Stuck($"no door \"{door}\" in {here}");
         var pressed = new Dictionary<GameObject, int>();
         for (int attempt = 0; ; attempt++)
         {
-            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door, avoid: attempt < 2 ? IsGroup : null))
+            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door,
+                avoid: attempt < 2 ? c => IsGroup(c) || IsSwitch(c) : attempt < 6 ? IsSwitch : null))
                 break;
             // No way through: the room's switches open gates and flip the coloured ones.
+            if (Trace && TileMap.Read(game, Hero!) is { } m) Note("map:\n" + m.Picture(m.TileAt(Feet.x, Feet.y)));
             if (attempt > 12 || !PressASwitch(pressed)) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
         }
-        Until(() => RoomShown || Scene == "BattleRoom", 60 * 20, "the room behind " + door);
+        Until(() => RoomShown || Scene == "BattleRoom" || Scene == "IntroOutro", 60 * 20, "the room behind " + door);
         if (Scene == "BattleRoom") FightBattle(BattleKind());
+        else if (Scene == "IntroOutro") PlayStory();
         else Step(2);
     }
 
@@ -83,6 +109,9 @@ public sealed partial class Bot
         Step(3);
     }
 
+    /// <summary>A floor switch: stepped on only when meant, since each step presses it again.</summary>
+    public static bool IsSwitch(Collider c) => c.gameObject.GetComponent<Zelmar.World.SwitchCode>() != null;
+
     /// <summary>A creature group's touch box: kept clear of unless the hero means to fight it.</summary>
     public static bool IsGroup(Collider c) => c.gameObject.GetComponent<Rooms.BlockScript>() != null;
 
@@ -121,5 +150,22 @@ public sealed partial class Bot
         string name = foes.Count > 0 ? foes[0].name : "?";
         int k = name.IndexOf('(');
         return k > 0 ? name[..k] : name;
+    }
+
+    /// <summary>Fights the groups of the first route, walking out and back in for new ones, until the level is reached.</summary>
+    public void GrindTo(int level)
+    {
+        const string route = "0Scenes/Forest/2R_1";
+        for (int round = 0; round < 60 && Globals.level < level; round++)
+        {
+            if (Room != route) GoTo(route);
+            if (!FightGroupHere())
+            {
+                GoTo(Home);
+                GoTo(route);
+            }
+        }
+        if (Globals.level < level) throw Stuck($"level {Globals.level} after a long time on the first route, not {level}");
+        Note($"level {Globals.level}");
     }
 }

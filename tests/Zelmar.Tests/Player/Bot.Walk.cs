@@ -47,7 +47,7 @@ public sealed partial class Bot
     /// False when the goal cannot be reached from here.
     /// </summary>
     public bool WalkTo(Func<float, float, bool> goalAt, Func<bool> arrived, string what, int most = 60 * 90,
-        Func<Collider, bool>? avoid = null, (float x, float y)? toward = null)
+        Func<Collider, bool>? avoid = null, (float x, float y)? toward = null, bool optional = false)
     {
         List<(int c, int r)>? path = null;
         TileMap? map = null;
@@ -82,7 +82,7 @@ public sealed partial class Bot
                 if (path == null)
                 {
                     // Coloured gates may flip by themselves: look again a few times first.
-                    if (++misses > 4) { Release(); return false; }
+                    if (++misses > 8) { Release(); return false; }
                     Release();
                     Step(40);
                     continue;
@@ -90,6 +90,7 @@ public sealed partial class Bot
                 // The tile the hero stands on first, so it is centred before turning.
                 path.Insert(0, start);
                 index = 0;
+                misses = 0;
                 replan = frame + 120;
             }
             float moved = float.IsNaN(last.x) ? 0 : MathF.Abs(feet.x - last.x) + MathF.Abs(feet.y - last.y);
@@ -134,6 +135,7 @@ public sealed partial class Bot
             Step();
         }
         Release();
+        if (optional) return false;
         throw Stuck("walking to " + what);
     }
 

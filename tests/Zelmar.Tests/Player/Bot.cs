@@ -45,13 +45,16 @@ public sealed partial class Bot : IDisposable
     /// <summary>The whole program started again on the same save folder, as a player closing and reopening it.</summary>
     public void Restart()
     {
+        // The program that ended let go of its saves; the one started now takes them up.
         store.Flush();
+        store.Dispose();
         Note("game restarted");
         (game, store) = Start();
     }
 
     public void Dispose()
     {
+        store.Dispose();
         GameDriver.ResetStatics();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -18,9 +18,16 @@ public sealed class Danger
     const int Ahead = 40;
     const float HeroHW = 1.4f, HeroHH = 1.9f, Margin = 0.7f;
 
-    static bool Hurts(GameObject o) =>
-        o.GetComponent<EnemyShot>() != null || o.GetComponent<EnemySkeleton>() != null || o.GetComponent<OrbitingMissile>() != null
-        || o.tag.Contains("Enemy", StringComparison.Ordinal);
+    /// <summary>What a burnt player learns to keep off: flames, balls, yells, spit and the like by their look.</summary>
+    static readonly string[] harmful = { "Fire", "Energyball", "Wattball", "Yell", "Sy_D", "Spit", "Bounder", "Slice", "Ice", "HexBad", "HpDn", "Rock" };
+
+    static bool Hurts(GameObject o)
+    {
+        if (o.GetComponent<EnemyShot>() != null || o.GetComponent<EnemySkeleton>() != null || o.GetComponent<OrbitingMissile>() != null
+            || o.tag.Contains("Enemy", StringComparison.Ordinal)) return true;
+        foreach (var h in harmful) if (o.name.Contains(h, StringComparison.Ordinal)) return true;
+        return false;
+    }
 
     /// <summary>Looks at the field once a frame.</summary>
     public void Watch(Game game, long frame)
@@ -64,5 +71,34 @@ public sealed class Danger
             }
         }
         return cost;
+    }
+
+    /// <summary>Frames until something meets a hero standing at (hx, hy); the look ahead when nothing does.</summary>
+    public int Soonest(float hx, float hy)
+    {
+        int soonest = Ahead;
+        foreach (var (_, s) in seen)
+        {
+            float w = HeroHW + s.hw + Margin, h = HeroHH + s.hh + Margin;
+            for (int t = 0; t < soonest; t++)
+            {
+                float px = s.x + s.vx * t, py = s.y + s.vy * t;
+                if (MathF.Abs(px - hx) < w && MathF.Abs(py - hy) < h) { soonest = t; break; }
+            }
+        }
+        return soonest;
+    }
+
+    /// <summary>What is nearest the hero, for a trace of what hurt it.</summary>
+    public string Nearest(float hx, float hy)
+    {
+        var parts = new List<(float d, string s)>();
+        foreach (var (o, s) in seen)
+        {
+            float d = MathF.Abs(s.x - hx) + MathF.Abs(s.y - hy);
+            parts.Add((d, $"{o.name}@({s.x - hx:0.0},{s.y - hy:0.0}) v({s.vx:0.00},{s.vy:0.00}) {s.hw * 2:0.0}x{s.hh * 2:0.0}"));
+        }
+        parts.Sort((a, b) => a.d.CompareTo(b.d));
+        return string.Join("; ", parts.Take(3).Select(p => p.s));
     }
 }

@@ -8,6 +8,11 @@ public sealed class Journey
 {
     readonly Bot bot;
     public Journey(Bot bot) => this.bot = bot;
+    /// <summary>The level the file ended on, kept before the game is quit for the last time.</summary>
+    int finalLevel;
+
+    /// <summary>The level the player earns on the first route before walking into dungeon n.</summary>
+    public static int LevelFor(int n) => n == 1 ? 2 : n + 4;
 
     /// <summary>A new file out of the outpost to the first route, and the first group there beaten.</summary>
     public void FirstBattle()
@@ -19,20 +24,61 @@ public sealed class Journey
         bot.Note($"level {Globals.level}");
     }
 
-    /// <summary>The first dungeon cleared, the file saved, the game quit at home and started again on the same saves.</summary>
-    public void FirstDungeonAndRestart()
+    /// <summary>
+    /// Dungeons one to <paramref name="last"/>, each after earning its level, saved after its prize;
+    /// after the first the game is quit at home and started again on the same saves.
+    /// </summary>
+    public void Dungeons(int last)
     {
-        bot.ClearDungeon(1);
-        bot.Save();
+        bot.QuitOnALoss = true;
+        for (int n = 1; n <= last; n++)
+        {
+            while (true)
+            {
+                try
+                {
+                    bot.GrindTo(LevelFor(n));
+                    bot.ClearDungeon(n);
+                    break;
+                }
+                catch (Bot.BackAtSave) { bot.Note($"dungeon {n} again from the saved file"); }
+            }
+            // The spell to fight the next dungeon with goes next to Blast in the order.
+            if (n < 9) bot.OrderSpell(Bot.BestSpell("construct " + Bot.DungeonSpells[n + 1]));
+            bot.Save();
+            if (n == 1)
+            {
+                bot.QuitGame();
+                bot.Restart();
+                bot.LoadFromTitle();
+            }
+        }
+    }
+
+    /// <summary>
+    /// After the ninth prize the outro has played; out to the first route and home again it does not
+    /// come back; the game is quit and started once more, and the title's file row shows its marks.
+    /// </summary>
+    public List<string> Outro()
+    {
+        if (bot.outroSeen != 1 || !bot.storyPages.Contains(9) || !bot.storyPages.Contains(10))
+            throw bot.Stuck($"the outro played {bot.outroSeen} times, pages {string.Join(" ", bot.storyPages)}");
+        bot.GoTo("0Scenes/Forest/2R_1");
+        bot.GoTo(Bot.Home);
+        finalLevel = Globals.level;
         bot.QuitGame();
         bot.Restart();
-        bot.LoadFromTitle();
+        bot.Until(() => bot.Scene == "MainMenu" && bot.ButtonOn("BtnLoad1"), 60 * 20, "the title");
+        bot.Step(30);
+        var marks = bot.TitleMarks(1);
+        bot.Note("the title's file 1 shows " + string.Join(" ", marks));
+        return marks;
     }
 
     public void Finish(string where)
     {
-        bot.Note(string.Create(CultureInfo.InvariantCulture,
-            $"{where}: game time {Bot.Clock(bot.GameSeconds)}, wall time {bot.WallSeconds:0.0} s, level {Globals.level}, battles won {bot.battlesWon}, lost {bot.battlesLost}, retries {bot.retries}"));
+        bot.log.Add(string.Create(CultureInfo.InvariantCulture,
+            $"{where}: game time {Bot.Clock(bot.GameSeconds)}, wall time {bot.WallSeconds:0.0} s, level {(finalLevel > 0 ? finalLevel : Globals.level)}, battles won {bot.battlesWon}, lost {bot.battlesLost}, retries {bot.retries}"));
         bot.WriteLog();
     }
 }

@@ -23,20 +23,30 @@ public class PlaythroughTests
     }
 
     [Fact]
-    public void The_first_dungeon_is_walked_through_its_switches_to_its_construct_beaten_and_the_file_goes_on_after_a_restart()
+    public void From_a_new_file_the_nine_constructs_are_beaten_the_outro_plays_once_and_the_title_shows_every_mark()
     {
         using var bot = new Bot();
         var journey = new Journey(bot);
         journey.FirstBattle();
-        journey.FirstDungeonAndRestart();
-        journey.Finish("stopped after the first dungeon");
-
-        Assert.Contains(bot.log, l => l.Contains("room 0Scenes/D1/2D_9"));
-        Assert.Contains(bot.log, l => l.Contains("dungeon 1 cleared"));
-        // The restarted game loaded the saved file: the construct stays beaten and Cut is owned.
+        journey.Dungeons(9);
+        // Home with every construct beaten and every spell they teach in the order.
         Assert.Equal(Bot.Home, bot.Room);
-        Assert.True(Globals.beatenBoss[0]);
-        Assert.Contains("Cut", Globals.spellSlot);
+        Assert.All(Globals.beatenBoss, Assert.True);
+        foreach (var spell in Bot.DungeonSpells.Skip(1)) Assert.Contains(spell, Globals.spellSlot);
+        var marks = journey.Outro();
+        journey.Finish("outro reached");
+
+        for (int n = 1; n <= 9; n++)
+        {
+            Assert.Contains(bot.log, l => l.Contains($"room 0Scenes/D{n}/2D_9"));
+            Assert.Contains(bot.log, l => l.Contains($"dungeon {n} cleared"));
+        }
+        Assert.Equal(2, bot.log.Count(l => l.Contains("game restarted")));
         Assert.Equal(1, bot.store.GetInt("1_Exists"));
+        Assert.Equal(1, bot.outroSeen);
+        Assert.Equal(1, bot.store.GetInt("1_Outro"));
+        // Blast and the nine taught spells, a mark each on the title's file row.
+        Assert.Equal(Bot.DungeonSpells.Skip(1).Append("Blast").Order(), marks.Order());
+        Assert.StartsWith("outro reached", bot.log[^1]);
     }
 }

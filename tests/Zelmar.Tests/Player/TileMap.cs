@@ -38,8 +38,12 @@ public sealed class TileMap
             if (IsPartOf(c.gameObject, hero)) continue;
             bool solid = !c.isTrigger;
             bool keepOff = c.isTrigger && c.gameObject.tag is "Void" or "North" or "East" or "South" or "West";
-            if (!solid && !keepOff && !(avoid?.Invoke(c) ?? false)) continue;
-            map.Mark(c.WorldBox());
+            bool shunned = !solid && !keepOff && (avoid?.Invoke(c) ?? false);
+            if (!solid && !keepOff && !shunned) continue;
+            var b = c.WorldBox();
+            // A thing to keep off is kept off with the whole body, which stands above the feet.
+            if (shunned) b = new Box(b.minX - 0.3f, b.minY - 3.4f, b.maxX + 0.3f, b.maxY + 0.6f);
+            map.Mark(b);
         }
         return map;
     }
@@ -120,5 +124,17 @@ public sealed class TileMap
                 if (d < bestD) { bestD = d; best = (c, r); }
             }
         return best;
+    }
+
+    /// <summary>The free (.) and marked (#) tiles, one text row a tile row, for a report.</summary>
+    public string Picture((int c, int r)? at = null)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++) sb.Append(at == (c, r) ? '@' : blocked[c, r] ? '#' : '.');
+            sb.Append('\n');
+        }
+        return sb.ToString();
     }
 }

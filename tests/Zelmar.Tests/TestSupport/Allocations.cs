@@ -18,4 +18,12 @@ public static class Allocations
         }
         return least;
     }
+
+    /// <summary>The least of a few rounds of work that counts its own bytes, leaving out what it must.</summary>
+    public static long Least(Func<long> measured, int rounds = 3)
+    {
+        long least = long.MaxValue;
+        for (int r = 0; r < rounds && least > 0; r++) least = Math.Min(least, measured());
+        return least;
+    }
 }

@@ -118,11 +118,27 @@ internal sealed class VirtualDisplay : IDisposable
 
     public static string? Given => Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? d : null;
 
-    public static string? XvfbPath()
+    public static string? XvfbPath() => OnPath("Xvfb");
+
+    public static string? OnPath(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-            if (dir.Length > 0 && File.Exists(Path.Combine(dir, "Xvfb"))) return Path.Combine(dir, "Xvfb");
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, program))) return Path.Combine(dir, program);
         return null;
+    }
+
+    /// <summary>Runs xdotool on this display; its output, or a failure with what it said.</summary>
+    public string Xdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo(OnPath("xdotool") ?? "xdotool") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = name;
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var errors = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60))) { p.Kill(); throw new TimeoutException("xdotool " + string.Join(' ', args) + " did not finish"); }
+        if (p.ExitCode != 0) throw new InvalidOperationException($"xdotool {string.Join(' ', args)} failed ({p.ExitCode}): {errors.Result}");
+        return output.Result;
     }
 
     public VirtualDisplay()
@@ -163,16 +179,31 @@ public class DesktopFactAttribute : FactAttribute
     }
 }
 
+/// <summary>Why a window test that may bring its own display cannot run here, or null when it can.</summary>
+internal static class WindowSkip
+{
+    public static string? Reason(bool xdotool)
+    {
+        if (DesktopHost.Dll == null)
+            return "the window host is not built: build the solution first (dotnet build Zelmar.sln), or set ZELMAR_DESKTOP_DLL";
+        if (VirtualDisplay.Given == null && VirtualDisplay.XvfbPath() == null)
+            return "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb), so no window can be opened";
+        if (xdotool && VirtualDisplay.OnPath("xdotool") == null)
+            return "xdotool is not installed (apt-get install xdotool), so no key can be pressed in the window";
+        return null;
+    }
+}
+
 /// <summary>A test that opens a real window on the display given, or on one of its own (Xvfb).</summary>
 public sealed class DisplayTheoryAttribute : TheoryAttribute
 {
-    public DisplayTheoryAttribute()
-    {
-        if (DesktopHost.Dll == null)
-            Skip = "the window host is not built: build the solution first (dotnet build Zelmar.sln), or set ZELMAR_DESKTOP_DLL";
-        else if (VirtualDisplay.Given == null && VirtualDisplay.XvfbPath() == null)
-            Skip = "no DISPLAY is set and Xvfb is not installed (apt-get install xvfb), so no window can be opened";
-    }
+    public DisplayTheoryAttribute() => Skip = WindowSkip.Reason(xdotool: false);
+}
+
+/// <summary>As <see cref="DisplayTheoryAttribute"/>, for a test that also presses keys with xdotool.</summary>
+public sealed class DisplayKeysFactAttribute : FactAttribute
+{
+    public DisplayKeysFactAttribute() => Skip = WindowSkip.Reason(xdotool: true);
 }
 
 /// <summary>A test that opens a real window: needs the built host and an X display.</summary>

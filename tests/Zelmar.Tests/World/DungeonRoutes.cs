@@ -125,28 +125,28 @@ internal sealed class DungeonRoutes
 
     void Raster(Room room)
     {
-        room.feet = new int[room.cols * room.rows][];
-        room.touch = new int[room.cols * room.rows][];
-        var feet = new List<int>();
-        var touch = new List<int>();
-        for (int r = 0; r < room.rows; r++)
-            for (int c = 0; c < room.cols; c++)
-            {
-                float x = room.left + c * Step, y = room.bottom + r * Step;
-                var f = Shift(feetBox, x, y);
-                var t = Shift(heroBox, x, y);
-                feet.Clear();
-                touch.Clear();
-                for (int i = 0; i < room.things.Count; i++)
+        var feet = new List<int>[room.cols * room.rows];
+        var touch = new List<int>[room.cols * room.rows];
+        for (int i = 0; i < room.things.Count; i++)
+        {
+            var th = room.things[i];
+            bool body = th.part is Part.Solid or Part.Gate or Part.Barrier or Part.BossDoor;
+            var hero = body ? feetBox : heroBox;
+            // The grid points where the hero's box, moved there, overlaps the thing.
+            int c0 = Math.Max(0, (int)MathF.Floor((th.box.minX - hero.maxX - room.left) / Step));
+            int c1 = Math.Min(room.cols - 1, (int)MathF.Ceiling((th.box.maxX - hero.minX - room.left) / Step));
+            int r0 = Math.Max(0, (int)MathF.Floor((th.box.minY - hero.maxY - room.bottom) / Step));
+            int r1 = Math.Min(room.rows - 1, (int)MathF.Ceiling((th.box.maxY - hero.minY - room.bottom) / Step));
+            for (int r = r0; r <= r1; r++)
+                for (int c = c0; c <= c1; c++)
                 {
-                    var th = room.things[i];
-                    bool body = th.part is Part.Solid or Part.Gate or Part.Barrier or Part.BossDoor;
-                    if (body && th.box.Overlaps(f)) feet.Add(i);
-                    if (!body && th.box.Overlaps(t)) touch.Add(i);
+                    if (!th.box.Overlaps(Shift(hero, room.left + c * Step, room.bottom + r * Step))) continue;
+                    var list = body ? feet : touch;
+                    (list[r * room.cols + c] ??= new List<int>()).Add(i);
                 }
-                room.feet[r * room.cols + c] = feet.ToArray();
-                room.touch[r * room.cols + c] = touch.ToArray();
-            }
+        }
+        room.feet = feet.Select(l => l?.ToArray() ?? Array.Empty<int>()).ToArray();
+        room.touch = touch.Select(l => l?.ToArray() ?? Array.Empty<int>()).ToArray();
     }
 
     /// <summary>What the hero carries from room to room and what the room's switches have done.</summary>

@@ -4,16 +4,22 @@ using System.Runtime.InteropServices;
 namespace Zelmar.Desktop;
 
 /// <summary>
-/// Hands every left-button press and release to a <see cref="ClickLatch"/> as the window's event
-/// queue receives them. MonoGame reads the button only as it is at the moment of asking, so this
-/// listens on the SDL library that MonoGame's desktop build already runs on.
+/// Hands every left-button press and release, and every press and release of the game's two keys,
+/// to a <see cref="ClickLatch"/> as the window's event queue receives them. MonoGame reads the button
+/// only as it is at the moment of asking, and keys only as the events of the frame leave them, so a
+/// quick click or key tap would slip between two frames; this listens on the SDL library that
+/// MonoGame's desktop build already runs on.
 /// </summary>
-static class MouseButtonEvents
+static class InputEvents
 {
-    const uint MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    const uint KeyDown = 0x300, KeyUp = 0x301, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     const byte LeftButton = 1;
+    const int EscapeSym = 27, ESym = 'e';
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, pad, x, y.
     const int ButtonOffset = 16, XOffset = 20, YOffset = 24;
+    // SDL_KeyboardEvent: type, timestamp, windowID (4 bytes each), state, repeat, two pads, then the
+    // key: scancode, key code.
+    const int RepeatOffset = 13, SymOffset = 20;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate int EventFilter(IntPtr userdata, IntPtr sdlEvent);
@@ -21,14 +27,16 @@ static class MouseButtonEvents
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
     delegate void AddEventWatch(EventFilter filter, IntPtr userdata);
 
-    static volatile ClickLatch? latch;
+    static volatile ClickLatch? mouse, escape, eKey;
     // Held for the life of the process: SDL keeps calling it.
     static EventFilter? filter;
 
-    /// <summary>Starts listening; false when the library or its entry cannot be found (the latch then only sees frame reads).</summary>
-    public static bool Listen(ClickLatch into)
+    /// <summary>Starts listening; false when the library or its entry cannot be found (the latches then only see frame reads).</summary>
+    public static bool Listen(ClickLatch mouseLatch, ClickLatch escapeLatch, ClickLatch eLatch)
     {
-        latch = into;
+        mouse = mouseLatch;
+        escape = escapeLatch;
+        eKey = eLatch;
         if (filter != null) return true;
         IntPtr lib = LoadSdl();
         if (lib == IntPtr.Zero || !NativeLibrary.TryGetExport(lib, "SDL_AddEventWatch", out IntPtr add)) return false;
@@ -40,11 +48,22 @@ static class MouseButtonEvents
     static int OnEvent(IntPtr userdata, IntPtr ev)
     {
         uint type = (uint)Marshal.ReadInt32(ev);
-        if (type != MouseButtonDown && type != MouseButtonUp) return 1;
-        if (Marshal.ReadByte(ev, ButtonOffset) != LeftButton) return 1;
-        float x = Marshal.ReadInt32(ev, XOffset), y = Marshal.ReadInt32(ev, YOffset);
-        if (type == MouseButtonDown) latch?.Press(x, y);
-        else latch?.Release(x, y);
+        if (type == MouseButtonDown || type == MouseButtonUp)
+        {
+            if (Marshal.ReadByte(ev, ButtonOffset) != LeftButton) return 1;
+            float x = Marshal.ReadInt32(ev, XOffset), y = Marshal.ReadInt32(ev, YOffset);
+            if (type == MouseButtonDown) mouse?.Press(x, y);
+            else mouse?.Release(x, y);
+        }
+        else if (type == KeyDown || type == KeyUp)
+        {
+            // A key held down repeats its press; the first one is all the latch needs.
+            if (Marshal.ReadByte(ev, RepeatOffset) != 0) return 1;
+            int sym = Marshal.ReadInt32(ev, SymOffset);
+            var key = sym == EscapeSym ? escape : sym == ESym ? eKey : null;
+            if (type == KeyDown) key?.Press(0, 0);
+            else key?.Release(0, 0);
+        }
         return 1;
     }
 
