@@ -23,7 +23,9 @@ static class ArenaBench
         int objects = 0;
         var leave = new List<double>();
         var worst = new List<double>();
-        for (int round = 0; round < 12; round++)
+        var warm = Stopwatch.StartNew();
+        int measured = 0;
+        for (int round = 0; measured < 8; round++)
         {
             Globals.inBattle = true;
             Globals.bossFight = true;
@@ -50,7 +52,8 @@ static class ArenaBench
             }
             if (game.sceneName != "Overworld") throw new InvalidOperationException("the battle was not left for the route: " + game.sceneName);
             // The first rounds fill the runtime's caches; the later ones are what a player meets.
-            if (round >= 4) { leave.Add(first); worst.Add(most); }
+            // Only once the runtime has had a few seconds to put its optimised code in.
+            if (round >= 4 && warm.Elapsed.TotalSeconds >= 3) { leave.Add(first); worst.Add(most); measured++; }
         }
         leave.Sort();
         worst.Sort();

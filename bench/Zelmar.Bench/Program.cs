@@ -17,6 +17,7 @@ static class Bench
         BattleFrame(frames, 6);
         BattleFrame(frames, 16);
         ArenaBench.Run();
+        BossBench.Run(frames);
         bool warmed = false;
         ContactBench.Run(() => { double w = warmed ? 0.5 : 3; warmed = true; return w; });
         return 0;
@@ -48,8 +49,9 @@ static class Bench
         var where = new (float x, float y)[pad.Length];
         for (int i = 0; i < pad.Length; i++) where[i] = cam.WorldToScreen(game.Find(pad[i])!.position);
 
-        // Warm up: every path taken once, caches filled.
-        Run(game, where, 600, null);
+        // Warm up: every path taken, caches filled, and the runtime's optimised code in place (a few seconds).
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 3) Run(game, where, 600, null);
         var times = new double[frames];
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(game, where, frames, times);

@@ -56,7 +56,8 @@ public sealed class AtlasPacker
                 q.TryPlace(s.width, s.height, int.MaxValue, out int x, out int y);
                 s.atlasX = x; s.atlasY = y;
             }
-            q.height = NextPow2(Math.Min(maxSize, q.UsedHeight + spareRows));
+            // Only as tall as it needs (GL takes any size): a power of two would nearly double it.
+            q.height = Math.Min(maxSize, (q.UsedHeight + spareRows + 63) / 64 * 64);
             return q;
         }
         throw new InvalidOperationException($"the art does not fit in a {maxSize}x{maxSize} atlas");
@@ -97,10 +98,4 @@ public sealed class AtlasPacker
         return true;
     }
 
-    static int NextPow2(int n)
-    {
-        int p = 1;
-        while (p < n) p <<= 1;
-        return p;
-    }
 }

@@ -76,6 +76,8 @@ public sealed class AudioOut : IDisposable
             for (int i = 0; i < clip.samples.Length; i++)
                 BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(i * 2), clip.samples[i]);
             fx = new SoundEffect(bytes, clip.rate, AudioChannels.Mono);
+            // The device has its own copy now; this process holds the one game a window plays.
+            clip.Release();
         }
         effects[clip] = fx;
         return fx;

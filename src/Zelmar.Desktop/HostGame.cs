@@ -147,6 +147,7 @@ public sealed class HostGame : XnaGame
         GraphicsDevice.SetRenderTarget(screen);
         renderer.Draw();
         GraphicsDevice.SetRenderTarget(null);
+        bool first = !drawnOnce;
         drawnOnce = true;
 
         GraphicsDevice.Clear(Color.Black);
@@ -159,12 +160,24 @@ public sealed class HostGame : XnaGame
             stats.Draw(FrameStats.Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp()), renderer.quadsDrawn);
             stats.FirstFrame(FrameStats.MsSinceProcessStart());
         }
+        if (first) ReleaseStartUpMemory();
 
         if (lastFrameReached && options.frames > 0)
         {
             WriteScreenshot();
             Exit();
         }
+    }
+
+    /// <summary>
+    /// Start-up leaves much behind that is dropped (the atlas's pixels, the content's working copies),
+    /// and the runtime would keep the room it took for good. One full, compacting collection after
+    /// the first frame gives it back, a few tens of milliseconds while the title fades in.
+    /// </summary>
+    static void ReleaseStartUpMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>The virtual screen as it was last drawn, written at x4.</summary>

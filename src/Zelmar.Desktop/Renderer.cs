@@ -36,6 +36,8 @@ public sealed class Renderer : IDisposable
             var packer = AtlasPacker.Pack(sprites);
             var pixels = new uint[packer.width * packer.height];
             foreach (var s in sprites) Blit(pixels, packer.width, s);
+            // The atlas has every library picture now; only pictures made later are read again.
+            foreach (var s in sprites) s.Release();
             return new AtlasImage(packer, pixels);
         }
     }

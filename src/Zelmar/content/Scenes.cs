@@ -54,12 +54,27 @@ public static partial class Scenes
     static void RegisterRooms(GameContentSet set, string folder)
     {
         if (!Directory.Exists(folder)) return;
-        foreach (var file in Directory.EnumerateFiles(folder, "*.room", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal))
+        var files = Directory.EnumerateFiles(folder, "*.room", SearchOption.AllDirectories).OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        // Each room is read and built on its own (they only read the art and the templates above),
+        // side by side; they are then added, and their faults told, in file order as ever.
+        var built = new (string path, string file, ObjectDef def)[files.Length];
+        var faults = new Exception?[files.Length];
+        Parallel.For(0, files.Length, i =>
         {
-            var room = RoomLoader.Parse(File.ReadAllText(file), Path.GetRelativePath(folder, file));
-            if (set.templates.ContainsKey(room.path)) throw new FormatException($"{room.file}: room path {room.path} is used twice");
-            set.templates[room.path] = RoomLoader.Build(room, set.art, (p, at) => PlaceInRoom(set, p, at));
-            set.rooms.Add(room.path);
+            try
+            {
+                var room = RoomLoader.Parse(File.ReadAllText(files[i]), Path.GetRelativePath(folder, files[i]));
+                built[i] = (room.path, room.file, RoomLoader.Build(room, set.art, (p, at) => PlaceInRoom(set, p, at)));
+            }
+            catch (Exception e) { faults[i] = e; }
+        });
+        for (int i = 0; i < files.Length; i++)
+        {
+            if (faults[i] is { } fault) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(fault);
+            var (path, file, def) = built[i];
+            if (set.templates.ContainsKey(path)) throw new FormatException($"{file}: room path {path} is used twice");
+            set.templates[path] = def;
+            set.rooms.Add(path);
         }
     }
 
@@ -70,11 +85,20 @@ public static partial class Scenes
     /// Room objects, with additions to what <see cref="RoomObjects"/> makes: "template=PATH" places a copy
     /// of a template (the constructs of a boss hall), "pickup=Topaz" lays that
     /// pickup's template under the object's name (a gem to be found), and "sprite=NAME" with an optional
-    /// "solid=WxH" (in tiles) gives a prop its picture and a body spells and walkers stop at.
+    /// "solid=WxH" (in tiles) gives a prop its picture and a body spells and walkers stop at; the small
+    /// props of <see cref="RoomPropPlacing"/>, and on any object the markers its "with=" names.
     /// </summary>
     static ObjectDef? PlaceInRoom(GameContentSet set, RoomLoader.Placed p, Vec3 at)
     {
+        var def = PlaceObject(set, p, at);
+        if (def != null) RoomPropPlacing.Attach(def, p);
+        return def;
+    }
+
+    static ObjectDef? PlaceObject(GameContentSet set, RoomLoader.Placed p, Vec3 at)
+    {
         if (PlaceWorldObject(set, p, at) is { } world) return world;
+        if (RoomPropPlacing.Place(set, p, at) is { } prop) return prop;
         if (PlaceTownObject(set, p, at) is { } town) return town;
         if (p.settings.TryGetValue("hazard", out var hazard)) return PlaceHazard(set, p, at, hazard);
         if (p.settings.TryGetValue("boss", out var bossPath)) return BossGroup(set, p, at, bossPath);

@@ -32,7 +32,8 @@ public sealed class Sprite
 {
     public readonly string name;
     public readonly int width, height;
-    public readonly uint[] pixels;
+    /// <summary>The picture; empty once <see cref="Release"/> handed it to a texture for good.</summary>
+    public uint[] pixels { get; private set; }
     /// <summary>Pivot in pixels from the top-left corner; defaults to the centre.</summary>
     public float pivotX, pivotY;
     /// <summary>Set by the host when the sprite is packed into its atlas.</summary>
@@ -44,6 +45,9 @@ public sealed class Sprite
         this.name = name; this.width = width; this.height = height; this.pixels = pixels;
         pivotX = width / 2f; pivotY = height / 2f;
     }
+
+    /// <summary>Lets go of the pixels once a texture holds them, so the picture is not kept twice.</summary>
+    public void Release() => pixels = Array.Empty<uint>();
 }
 
 /// <summary>A named animation: frames shown at a rate, looping or once.</summary>
@@ -123,12 +127,22 @@ public sealed class BitmapFont
 public sealed class SoundClip
 {
     public readonly string name;
-    public readonly short[] samples;
     public readonly int rate;
+    readonly int count;
 
-    public SoundClip(string name, short[] samples, int rate = 22050) { this.name = name; this.samples = samples; this.rate = rate; }
+    /// <summary>The sound itself; empty once <see cref="Release"/> handed it over for good.</summary>
+    public short[] samples { get; private set; }
 
-    public float Length => samples.Length / (float)rate;
+    public SoundClip(string name, short[] samples, int rate = 22050) { this.name = name; this.samples = samples; this.rate = rate; count = samples.Length; }
+
+    /// <summary>How long it plays, which stays known after the samples are let go.</summary>
+    public float Length => count / (float)rate;
+
+    /// <summary>
+    /// Lets go of the samples once a player has its own copy (a sound device holds one), so the
+    /// sound is not kept twice; the clip's length stays.
+    /// </summary>
+    public void Release() => samples = Array.Empty<short>();
 }
 
 /// <summary>Every sound and piece of music, by clip name.</summary>

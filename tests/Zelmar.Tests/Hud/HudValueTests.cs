@@ -23,6 +23,27 @@ public class HudValueTests
         Assert.Equal(kept, Globals.score);
     }
 
+    [Fact]
+    public void The_score_text_is_made_again_only_when_the_score_changes()
+    {
+        using var rig = new HudRig((cam, art) => HudWidgets.Score(HudRig.RootOf(cam), art));
+        Globals.score = 420;
+        rig.Step();
+        string shown = rig.Text("1Score");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Step(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(shown, rig.Text("1Score"));
+
+        Globals.score = 421;
+        rig.Step();
+        Assert.Equal("Score: 421", rig.Text("1Score"));
+        Assert.NotSame(shown, rig.Text("1Score"));
+        shown = rig.Text("1Score");
+        rig.Step(5);
+        Assert.Same(shown, rig.Text("1Score"));
+    }
+
     static HudRig Fills(Action arrange) => new((cam, art) =>
     {
         var root = HudRig.RootOf(cam);
