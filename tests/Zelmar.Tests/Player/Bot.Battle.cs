@@ -53,7 +53,7 @@ public sealed partial class Bot
             Note($"battle {kind} lost (try {lost})");
             if (lost > MostRetries) throw Stuck($"{kind}: lost {lost} times in a row");
             Until(() => ButtonOn("BtnRetry"), 60 * 20, "the retry button");
-            if (QuitOnALoss && saves > 0)
+            if (QuitOnALoss)
             {
                 // Once in the run the player gives up instead, and goes on from the saved file.
                 QuitOnALoss = false;
