@@ -26,17 +26,18 @@ NAMES = ["Cut", "Pyre", "Frost", "Splash", "Surge", "Bounce", "Decoy", "Hex", "S
 # switch), "door" (the room's door "DoorR" and its switch), "ele" (element gates in the colour the
 # room forces on entry, and the switch that swaps the colours), "auto" (element gates that swap by
 # themselves), "block" (a barrier block that falls and rises every 3 s), "fake" (a gate whose switch
-# lies beside a false one that springs a sentry). Room 8 always has the boss door besides.
+# lies beside a false one that springs a sentry), "ele2" (two walls of element gates, one of each
+# colour, a switch before each). Room 8 always has the boss door besides.
 # A gate or door needs a wall across the room, so those stand only where the way runs north-south.
 MECHANICS = {
     1: {3: "gate", 4: "block", 5: "door", 7: "fake"},
     2: {2: "ele", 4: "fake", 5: "door", 7: "block"},
     3: {2: "ele", 4: "gate", 5: "door", 6: "block", 7: "fake"},
-    4: {3: "ele", 4: "door", 5: "block", 6: "auto", 7: "fake"},
+    4: {3: "ele2", 4: "door", 5: "block", 6: "auto", 7: "fake"},
     5: {2: "gate", 3: "fake", 4: "auto", 5: "auto", 6: "ele", 7: "auto", 8: "auto"},
-    6: {2: "gate", 3: "auto", 4: "ele", 5: "door", 6: "fake", 7: "block"},
+    6: {2: "gate", 3: "auto", 4: "ele2", 5: "door", 6: "fake", 7: "block"},
     7: {2: "ele", 3: "fake", 4: "door", 5: "gate", 6: "block"},
-    8: {2: "gate", 3: "ele", 4: "fake", 5: "auto", 6: "door", 7: "gate"},
+    8: {2: "gate", 3: "ele2", 4: "fake", 5: "auto", 6: "door", 7: "gate"},
     9: {2: "gate", 3: "ele", 4: "block", 5: "door", 6: "ele", 7: "fake"},
 }
 # The rooms of dungeon 5 whose gates the room controller swaps by itself; other "auto" rooms lay the marker.
@@ -298,7 +299,9 @@ def room(k, n):
 
     near = None
     mech = MECHANICS[k].get(n)
-    if mech:
+    if mech == "ele2":
+        near = divide_twice(g, objects, k, n, entry, spawn, exit_at)
+    elif mech:
         near = divide(g, objects, k, n, mech, entry, spawn, exit_at)
     if n == 8:
         objects.append("")
@@ -448,6 +451,43 @@ def pen(k, n):
 
 def clear_of(box, c, r, margin):
     return box is None or not (box[0] - margin < c < box[2] + margin and box[1] - margin < r < box[3] + margin)
+
+
+def divide_twice(g, objects, k, n, entry, spawn, exit_at):
+    """Two walls across the way: the near one closed by gates of the colour the room forces on
+    entry, the far one by gates of the other colour, open on entry. The switch before the first
+    wall swaps them, so the second closes; a second switch between the walls swaps them back."""
+    h, w = len(g), len(g[0])
+    cx = w // 2 - 1
+    top, bottom, left, right = 3, h - 3, 2, w - 3
+    if entry == "west" or n not in FORCED:
+        sys.exit(f"D{k} room {n}: two walls of gates need a north-south way and a forced colour")
+    span = bottom - top + 1
+    rows = [top + span // 3, top + 2 * span // 3]
+    if entry == "south":
+        rows.reverse()
+    near_colour = FORCED[n]
+    colours = [near_colour, "Y" if near_colour == "B" else "B"]
+    objects.append("")
+    objects.append(f"# Two walls of element gates: {'blue' if near_colour == 'B' else 'yellow'} closes the near one on entry, the other colour the far one once")
+    objects.append("# the first switch has swapped them; the switch between the walls swaps them back.")
+    objects.append(f"object EleGateForced {left + 1} {top}")
+    bands = []
+    edge = top - 1 if entry == "north" else bottom + 1
+    for i, wr in enumerate(rows):
+        for c in range(left, right + 1):
+            g[wr][c] = "="
+        g[wr][cx], g[wr][cx + 1] = "|", "!"
+        objects.append(f"object EleWall{colours[i]}{2 * i + 1} {cx} {wr}")
+        objects.append(f"object EleWall{colours[i]}{2 * i + 2} {cx + 1} {wr}")
+        bands.append((left, edge + 1, right, wr - 1) if entry == "north" else (left, wr + 1, right, edge - 1))
+        edge = wr
+    for i, band in enumerate(bands):
+        sx, sy = spot(g, band, spawn, exit_at, entry, 0, pen(k, n))
+        objects.append(f"object SwitchEle{i + 1} {sx} {sy}")
+    if exit_at and not (rows[1] < exit_at[1] if entry == "north" else exit_at[1] < rows[1]):
+        sys.exit(f"D{k} room {n}: the way on is not beyond the second wall")
+    return bands[0]
 
 
 def free(g, c, r):
