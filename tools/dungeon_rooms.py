@@ -10,104 +10,23 @@ every dungeon room has. Room 8 goes on through the boss door ("BossDoor" over th
 "DoorBoss"), which its "Boss" switch opens. Room 9 is the boss hall: one way in, no way on.
 
 Most rooms are split by a wall with one opening, and what closes the opening is the room's puzzle
-(MECHANICS below): a gate or the room's door taken away by its switch, element gates whose colour a
+(MECHANICS in tools/dungeon_plan.py): a gate or the room's door taken away by its switch, element gates whose colour a
 switch changes (or that change by themselves), a barrier block that rises and falls, or a switch
 beside a false one that springs a trap. The switch always lies on the near side of the wall.
+What each hall holds (its puzzle, turrets, creature group and any further lines) is listed in
+tools/dungeon_plan.py; hand edits to the room files are lost at the next run, so make them there.
 The output is committed as data; run this again after changing a layout and look at the rooms.
 """
 import os
 import sys
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+
 ROOT = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "src", "Zelmar", "content", "rooms")
 EXITS = ["DoorTop", "DoorSide", "DoorBottom", "Door"]
 NAMES = ["Cut", "Pyre", "Frost", "Splash", "Surge", "Bounce", "Decoy", "Hex", "Shield"]
 
-# What closes the opening of the dividing wall, by dungeon and room: "gate" (a wall gate and its
-# switch), "door" (the room's door "DoorR" and its switch), "ele" (element gates in the colour the
-# room forces on entry, and the switch that swaps the colours), "auto" (element gates that swap by
-# themselves), "block" (a barrier block that falls and rises every 3 s), "fake" (a gate whose switch
-# lies beside a false one that springs a sentry). Room 8 always has the boss door besides.
-# A gate or door needs a wall across the room, so those stand only where the way runs north-south.
-MECHANICS = {
-    1: {3: "gate", 4: "block", 5: "door", 7: "fake"},
-    2: {2: "ele", 4: "fake", 5: "door", 7: "block"},
-    3: {2: "ele", 4: "gate", 5: "door", 6: "block", 7: "fake"},
-    4: {3: "ele", 4: "door", 5: "block", 6: "auto", 7: "fake"},
-    5: {2: "gate", 3: "fake", 4: "auto", 5: "auto", 6: "ele", 7: "auto", 8: "auto"},
-    6: {2: "gate", 3: "auto", 4: "ele", 5: "door", 6: "fake", 7: "block"},
-    7: {2: "ele", 3: "fake", 4: "door", 5: "gate", 6: "block"},
-    8: {2: "gate", 3: "ele", 4: "fake", 5: "auto", 6: "door", 7: "gate"},
-    9: {2: "gate", 3: "ele", 4: "block", 5: "door", 6: "ele", 7: "fake"},
-}
-# The rooms of dungeon 5 whose gates the room controller swaps by itself; other "auto" rooms lay the marker.
-SELF_SWAPPING = {(5, 4), (5, 5), (5, 7), (5, 8)}
-
-# The colour the forced-colour marker sets on entry, by the room number it reads in the room's path.
-FORCED = {1: "B", 2: "B", 3: "Y", 4: "B", 6: "Y"}
-
-# Turrets: (dungeon, room) -> how many stand at the far corners, firing at whoever passes.
-TURRETS = {(2, 5): 1, (3, 8): 2, (5, 3): 1, (6, 6): 2, (7, 5): 1, (8, 4): 1, (9, 8): 2}
-
-# The creature group of each hall: (dungeon, room) -> (name, column, row, kind, further settings).
-GROUPS = {
-    (1, 2): ("Burstie1", 23, 16, "Burstie", ""),
-    (1, 3): ("Troll1", 4, 5, "Troll", ""),
-    (1, 4): ("Flapwick1", 19, 13, "Flapwick", ""),
-    (1, 5): ("Psybat1", 6, 13, "Psybat", ""),
-    (1, 6): ("Spinner1", 23, 9, "Spinner", ""),
-    (1, 7): ("Sentry1", 5, 6, "Sentry", ""),
-    (1, 8): ("Jelwad1", 6, 16, "Jelwad", ""),
-    (2, 2): ("Flapwick1", 6, 6, "Flapwick", ""),
-    (2, 3): ("Psybat1", 16, 16, "Psybat", ""),
-    (2, 4): ("Spinner1", 7, 13, "Spinner", ""),
-    (2, 5): ("Sentry1", 26, 5, "Sentry", ""),
-    (2, 6): ("Cruncher1", 5, 4, "Cruncher", ""),
-    (2, 7): ("Goorb1", 10, 15, "Goorb", ""),
-    (2, 8): ("Burstie1", 6, 13, "Burstie", ""),
-    (3, 2): ("Spinner1", 11, 8, "Spinner", ""),
-    (3, 3): ("Sentry1", 6, 6, "Sentry", ""),
-    (3, 4): ("Cruncher1", 23, 8, "Cruncher", ""),
-    (3, 5): ("Ogre1", 6, 7, "Ogre", ""),
-    (3, 6): ("Burstie1", 17, 13, "Burstie", ""),
-    (3, 7): ("Troll1", 4, 12, "Troll", ""),
-    (3, 8): ("Flapwick1", 23, 11, "Flapwick", ""),
-    (4, 2): ("Cruncher1", 8, 16, "Cruncher", ""),
-    (4, 3): ("Ogre1", 26, 12, "Ogre", ""),
-    (4, 4): ("Cyclops1", 6, 11, "Cyclops", ""),
-    (4, 5): ("Troll1", 17, 16, "Troll", ""),
-    (4, 6): ("Flapwick1", 5, 11, "Flapwick", ""),
-    (4, 7): ("Psybat1", 26, 10, "Psybat", ""),
-    (4, 8): ("Spinner1", 19, 11, "Spinner", ""),
-    (5, 2): ("Drillor1", 25, 10, "Drillor", ""),
-    (5, 3): ("Blockwork1", 17, 8, "Blockwork", ""),
-    (5, 4): ("Psybat1", 10, 14, "Psybat", ""),
-    (5, 5): ("Spinner1", 24, 5, "Spinner", ""),
-    (5, 6): ("Sentry1", 25, 14, "Sentry", ""),
-    (5, 7): ("Cruncher1", 4, 11, "Cruncher", ""),
-    (5, 8): ("Ogre1", 19, 11, "Ogre", ""),
-    (6, 2): ("Orbitol1", 4, 6, "Orbitol", ""),
-    (6, 3): ("Spinner1", 17, 13, "Spinner", "area=5x3"),
-    (6, 4): ("Sentry1", 8, 15, "Sentry", ""),
-    (6, 5): ("Cruncher1", 24, 13, "Cruncher", ""),
-    (6, 6): ("Ogre1", 4, 6, "Ogre", ""),
-    (6, 7): ("Cyclops1", 18, 16, "Cyclops", ""),
-    (6, 8): ("Drillor1", 21, 8, "Drillor", ""),
-    (7, 2): ("Sentry1", 18, 17, "Sentry", ""),
-    (7, 3): ("Cruncher1", 4, 11, "Cruncher", ""),
-    (7, 4): ("Ogre1", 23, 11, "Ogre", ""),
-    (7, 5): ("Cyclops1", 6, 7, "Cyclops", ""),
-    (7, 6): ("Drillor1", 17, 14, "Drillor", ""),
-    (7, 7): ("Blockwork1", 5, 11, "Blockwork", ""),
-    (7, 8): ("Orbitol1", 21, 17, "Orbitol", ""),
-    (8, 2): ("Ogre1", 6, 6, "Ogre", ""),
-    (8, 3): ("Cyclops1", 21, 16, "Cyclops", ""),
-    (8, 4): ("Drillor1", 4, 7, "Drillor", ""),
-    (8, 5): ("Blockwork1", 11, 13, "Blockwork", ""),
-    (8, 6): ("Orbitol1", 4, 6, "Orbitol", ""),
-    (8, 7): ("Cryyllic1", 25, 14, "Cryyllic", ""),
-    (8, 8): ("SurgeOrb1", 5, 5, "SurgeOrb", ""),
-}
-BOSSES = ["BossCut", "BossPyre", "BossFrost1", "BossSplash", "BossSurge", "BossBounce", "BossDecoy", "BossHex", "BossShield"]
+from dungeon_plan import BOSSES, EXTRAS, FORCED, GROUPS, MECHANICS, SELF_SWAPPING, TURRETS
 
 
 def legend(n):
@@ -298,7 +217,9 @@ def room(k, n):
 
     near = None
     mech = MECHANICS[k].get(n)
-    if mech:
+    if mech == "ele2":
+        near = divide_twice(g, objects, k, n, entry, spawn, exit_at)
+    elif mech:
         near = divide(g, objects, k, n, mech, entry, spawn, exit_at)
     if n == 8:
         objects.append("")
@@ -316,6 +237,7 @@ def room(k, n):
         x, y = group_spot(g, objects, x, y)
         objects.append(f"object {name} {fmt(x)} {fmt(y)} kind={kind}" + (" " + extra if extra else ""))
 
+    objects += EXTRAS.get((k, n), [])
     furnish(g, objects, spawn, pen(k, n))
     check(g, spawn, objects, k, n)
     return g, objects
@@ -448,6 +370,43 @@ def pen(k, n):
 
 def clear_of(box, c, r, margin):
     return box is None or not (box[0] - margin < c < box[2] + margin and box[1] - margin < r < box[3] + margin)
+
+
+def divide_twice(g, objects, k, n, entry, spawn, exit_at):
+    """Two walls across the way: the near one closed by gates of the colour the room forces on
+    entry, the far one by gates of the other colour, open on entry. The switch before the first
+    wall swaps them, so the second closes; a second switch between the walls swaps them back."""
+    h, w = len(g), len(g[0])
+    cx = w // 2 - 1
+    top, bottom, left, right = 3, h - 3, 2, w - 3
+    if entry == "west" or n not in FORCED:
+        sys.exit(f"D{k} room {n}: two walls of gates need a north-south way and a forced colour")
+    span = bottom - top + 1
+    rows = [top + span // 3, top + 2 * span // 3]
+    if entry == "south":
+        rows.reverse()
+    near_colour = FORCED[n]
+    colours = [near_colour, "Y" if near_colour == "B" else "B"]
+    objects.append("")
+    objects.append(f"# Two walls of element gates: {'blue' if near_colour == 'B' else 'yellow'} closes the near one on entry, the other colour the far one once")
+    objects.append("# the first switch has swapped them; the switch between the walls swaps them back.")
+    objects.append(f"object EleGateForced {left + 1} {top}")
+    bands = []
+    edge = top - 1 if entry == "north" else bottom + 1
+    for i, wr in enumerate(rows):
+        for c in range(left, right + 1):
+            g[wr][c] = "="
+        g[wr][cx], g[wr][cx + 1] = "|", "!"
+        objects.append(f"object EleWall{colours[i]}{2 * i + 1} {cx} {wr}")
+        objects.append(f"object EleWall{colours[i]}{2 * i + 2} {cx + 1} {wr}")
+        bands.append((left, edge + 1, right, wr - 1) if entry == "north" else (left, wr + 1, right, edge - 1))
+        edge = wr
+    for i, band in enumerate(bands):
+        sx, sy = spot(g, band, spawn, exit_at, entry, 0, pen(k, n))
+        objects.append(f"object SwitchEle{i + 1} {sx} {sy}")
+    if exit_at and not (rows[1] < exit_at[1] if entry == "north" else exit_at[1] < rows[1]):
+        sys.exit(f"D{k} room {n}: the way on is not beyond the second wall")
+    return bands[0]
 
 
 def free(g, c, r):

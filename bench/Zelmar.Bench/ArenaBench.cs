@@ -36,20 +36,18 @@ static class ArenaBench
             for (int f = 0; f < 120; f++) game.Frame();
             objects = 0;
             foreach (var o in game.Objects) if (o.alive) objects++;
-            Globals.inBattle = false;
-            Globals.bossFight = false;
-            Globals.pScene = Arena;
-            Globals.cScene = Route;
-            game.LoadScene("Loading");
+            // Out the way a player leaves: the exit after the battle, through the transit scene.
+            game.Find(Zelmar.Content.Scenes.Controller)!.SendMessage("WinExit");
             double first = 0, most = 0;
-            for (int f = 0; f < 90; f++)
+            for (int f = 0; f < 240 && game.sceneName != "Overworld"; f++)
             {
                 long t0 = Stopwatch.GetTimestamp();
                 game.Frame();
                 double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-                if (f == 0) first = ms;
+                if (game.sceneName != "BattleRoom" && first == 0) first = ms;
                 most = Math.Max(most, ms);
             }
+            for (int f = 0; f < 30; f++) game.Frame();
             if (game.sceneName != "Overworld") throw new InvalidOperationException("the battle was not left for the route: " + game.sceneName);
             // The first rounds fill the runtime's caches; the later ones are what a player meets.
             // Only once the runtime has had a few seconds to put its optimised code in.

@@ -3,7 +3,7 @@ using Zelmar.Platform;
 
 /// <summary>
 /// How contacts and the character controller scale with the number of colliders: a walled field of
-/// standing bodies, walkers and bare triggers, 200 and 1,000 of each. Good scaling keeps 5x the
+/// standing bodies, walkers, bare triggers and the game's own trolls walking, 200 and 1,000 of each. Good scaling keeps 5x the
 /// colliders within about 5x the time (6x at most).
 /// </summary>
 static class ContactBench
@@ -37,17 +37,24 @@ static class ContactBench
 
     public static void Run(Func<double> warmSeconds)
     {
-        foreach (var kind in new[] { "standing", "walkers", "triggers" })
+        foreach (var kind in new[] { "standing", "walkers", "triggers", "trolls" })
         {
-            double small = Measure(kind, 200, warmSeconds());
-            double large = Measure(kind, 1000, warmSeconds());
+            // The least of three runs each: the machine's other work only ever adds time.
+            double small = double.MaxValue, large = double.MaxValue;
+            for (int run = 0; run < 3; run++)
+            {
+                small = Math.Min(small, Measure(kind, 200, warmSeconds()));
+                large = Math.Min(large, Measure(kind, 1000, warmSeconds()));
+            }
             Console.WriteLine($"contacts, {kind}: 200 {small:0.000} ms, 1000 {large:0.000} ms a frame (median); 5x the colliders costs {large / small:0.0}x");
         }
     }
 
     static double Measure(string kind, int count, double warm)
     {
-        var game = new Game(new GameOptions { Seed = 1 });
+        var game = new Game(new GameOptions { Seed = 1, Content = Zelmar.Content.GameContent.Shared });
+        // Out of battle, so the trolls walk where they are made instead of taking the arena's spawn points.
+        Zelmar.Core.Globals.inBattle = false;
         // The field grows with the crowd, so each body has as many neighbours at either size: what is
         // measured is the cost of finding them, not of more contacts.
         float Half = 3.2f * MathF.Sqrt(count);
@@ -62,6 +69,7 @@ static class ContactBench
         {
             float x = (Next() - 0.5f) * 1.9f * Half, y = (Next() - 0.5f) * 1.9f * Half;
             var def = new ObjectDef("Body" + (i % 8)).Tag("Enemy").At(x, y);
+            if (kind == "trolls") { game.Create("Enemies/Common/Troll", new Vec3(x, y, 0)); continue; }
             if (kind == "triggers") def.With(() => new Collider(2, 2, trigger: true));
             else
             {

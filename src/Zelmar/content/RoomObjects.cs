@@ -124,7 +124,7 @@ public static class RoomObjects
         return false;
     }
 
-    static (float w, float h) Size(string wh, RoomLoader.Placed p)
+    internal static (float w, float h) Size(string wh, RoomLoader.Placed p)
     {
         var parts = wh.Split('x');
         if (parts.Length != 2 ||

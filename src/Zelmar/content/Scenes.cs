@@ -85,11 +85,20 @@ public static partial class Scenes
     /// Room objects, with additions to what <see cref="RoomObjects"/> makes: "template=PATH" places a copy
     /// of a template (the constructs of a boss hall), "pickup=Topaz" lays that
     /// pickup's template under the object's name (a gem to be found), and "sprite=NAME" with an optional
-    /// "solid=WxH" (in tiles) gives a prop its picture and a body spells and walkers stop at.
+    /// "solid=WxH" (in tiles) gives a prop its picture and a body spells and walkers stop at; the small
+    /// props of <see cref="RoomPropPlacing"/>, and on any object the markers its "with=" names.
     /// </summary>
     static ObjectDef? PlaceInRoom(GameContentSet set, RoomLoader.Placed p, Vec3 at)
     {
+        var def = PlaceObject(set, p, at);
+        if (def != null) RoomPropPlacing.Attach(def, p);
+        return def;
+    }
+
+    static ObjectDef? PlaceObject(GameContentSet set, RoomLoader.Placed p, Vec3 at)
+    {
         if (PlaceWorldObject(set, p, at) is { } world) return world;
+        if (RoomPropPlacing.Place(set, p, at) is { } prop) return prop;
         if (PlaceTownObject(set, p, at) is { } town) return town;
         if (p.settings.TryGetValue("hazard", out var hazard)) return PlaceHazard(set, p, at, hazard);
         if (p.settings.TryGetValue("boss", out var bossPath)) return BossGroup(set, p, at, bossPath);

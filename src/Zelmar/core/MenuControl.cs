@@ -79,11 +79,7 @@ public sealed class MenuControl : Behaviour
     /// <summary>The file page's load, made from the title: the file is in Globals, then the cover leads on.</summary>
     public static void EnterGame()
     {
-        Saves.LoadGame();
-        // The title is the room the file is entered from: whatever room was left before the title
-        // would keep the area's music from starting when the file opens in that same area.
-        Globals.pScene = "MainMenu";
-        Saves.GiveBackHp();
+        Saves.LoadToPlay();
         Globals.fadeOutB = true;
     }
 }

@@ -33,8 +33,11 @@ public static partial class Saves
             if (!p.HasField) continue;
             for (int i = p.from; i < p.from + p.count; i++) p.WriteField(f, i);
         }
-        // A file saved in a battle or with the hero down reopens in the room the hero came from.
-        if (Globals.inBattle || Globals.hp <= 0) Store.SetString(scene.KeyFor(f, 0), Globals.pScene);
+        // A file saved in a battle or with the hero down reopens in the room the hero came from. A
+        // file opened in this very room (from the title or the menu) or an arena just left came from
+        // no room: it reopens where the hero stands.
+        if ((Globals.inBattle || Globals.hp <= 0) && IsSavedRoom(Globals.pScene))
+            Store.SetString(scene.KeyFor(f, 0), Globals.pScene);
     }
 
     /// <summary>Fills Globals from the file in play; the next scene start derives the rest.</summary>
@@ -199,6 +202,22 @@ public static partial class Saves
     /// damaged or overkilled save is never opened as alive; the title's load uses this test.
     /// </summary>
     public static bool HasNoHp(int f) => GetHp(f) <= 0;
+
+    /// <summary>
+    /// The file page's load, by every road (the title, the menu in a room or in a battle): the file
+    /// fills Globals and is entered from no room. The room left before belongs to another game; kept,
+    /// it would keep the area's music from starting when the file opens in that area, or a battle's
+    /// music playing on into the room.
+    /// </summary>
+    public static void LoadToPlay()
+    {
+        LoadGame();
+        Globals.pScene = NoRoom;
+        GiveBackHp();
+    }
+
+    /// <summary>The previous room of a file just opened: it names no area and is no room to save.</summary>
+    public const string NoRoom = "MainMenu";
 
     /// <summary>
     /// After a load, on every road into the file (the title, the menu in a room or in a battle): a

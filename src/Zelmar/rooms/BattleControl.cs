@@ -187,8 +187,7 @@ public sealed class BattleControl : RoomControl
     {
         Globals.doorUsed = false;
         Globals.cScene = Globals.pScene;
-        Saves.LoadGame();
-        Saves.GiveBackHp();
+        Saves.LoadToPlay();
         Globals.fadeOutB = true;
     }
 }

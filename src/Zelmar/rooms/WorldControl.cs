@@ -161,8 +161,7 @@ public sealed partial class WorldControl : RoomControl
     /// <summary>Loads the file in play and leaves for its room.</summary>
     public static void EnterGame()
     {
-        Saves.LoadGame();
-        Saves.GiveBackHp();
+        Saves.LoadToPlay();
         Globals.fadeOutB = true;
     }
 

@@ -129,14 +129,14 @@ public class HudClearanceTests
         return kind is RoomLoader.Kind.Wall or RoomLoader.Kind.Water or RoomLoader.Kind.Void;
     }
 
-    /// <summary>Doors, chests, notes and signs, dig spots, seats, villagers and creature groups.</summary>
+    /// <summary>Doors, chests, notes and signs, dig spots, seats, villagers, creature groups and floor switches.</summary>
     static bool ToReach(RoomLoader.Placed o)
     {
         string n = o.name;
         if (n.StartsWith("Door", StringComparison.Ordinal) && o.settings.ContainsKey("region")) return true;
         if (o.settings.ContainsKey("kind") || o.settings.ContainsKey("boss")) return true;
         if (o.settings.ContainsKey("context")) return true;
-        foreach (var part in new[] { "Chest", "Paper", "Sign", "Note", "DigSpot", "Seat", "Pony", "DungBox" })
+        foreach (var part in new[] { "Chest", "Paper", "Sign", "Note", "DigSpot", "Seat", "Pony", "DungBox", "Switch" })
             if (n.StartsWith(part, StringComparison.Ordinal)) return true;
         return false;
     }

@@ -79,15 +79,11 @@ public class ReachedContentTests
     };
 
     /// <summary>
-    /// Not yet placed: classes the game defines that no room, arena or scene carries yet. Each must be
-    /// placed where it fits and then taken off this list; the list must be exactly what is missing, so it
-    /// can neither hide a newly unplaced class nor keep one that has been placed since.
+    /// Not yet placed: what the game defines that no room, arena or scene carries yet, as "class NAME" or
+    /// "switch KIND". Each must be placed where it fits and then taken off this list; the list must be
+    /// exactly what is missing, so it can neither hide a newly unplaced one nor keep one placed since.
     /// </summary>
-    static readonly string[] notYetPlaced =
-    {
-        "class AlterZ", "class BoulderCode", "class CodeSpin", "class Creeper", "class DarkScript", "class DeleteGP",
-        "class DungeonSelect", "class FireTimer", "class GrowTiles", "class PitScript", "class PitScript2",
-    };
+    static readonly string[] notYetPlaced = { };
 
     /// <summary>The game's content as it ships, built afresh: tests lay their own templates into the shared set.</summary>
     static readonly Lazy<GameContentSet> content = new(() => GameContent.Build(GameContent.Root));

@@ -53,7 +53,7 @@ public sealed partial class Bot
             Note($"battle {kind} lost (try {lost})");
             if (lost > MostRetries) throw Stuck($"{kind}: lost {lost} times in a row");
             Until(() => ButtonOn("BtnRetry"), 60 * 20, "the retry button");
-            if (QuitOnALoss && saves > 0)
+            if (QuitOnALoss)
             {
                 // Once in the run the player gives up instead, and goes on from the saved file.
                 QuitOnALoss = false;
@@ -259,15 +259,9 @@ public sealed partial class Bot
             if (!o.alive || o.name == "Tile" || o.GetComponent<Collider>() is not { live: true } c) continue;
             var b = c.WorldBox();
             if (b.maxX < hx - 4 || b.minX > hx + 4 || b.maxY < hy - 4 || b.minY > hy + 4) continue;
-            if (IsPartOf(o, Hero!)) continue;
+            if (TileMap.IsPartOf(o, Hero!)) continue;
             sb.Append(o.name).Append('[').Append(o.tag).Append("] ");
         }
         return sb.ToString();
-    }
-
-    static bool IsPartOf(GameObject o, GameObject whole)
-    {
-        for (var p = o; p != null; p = p.parent) if (p == whole) return true;
-        return false;
     }
 }

@@ -66,7 +66,7 @@ public sealed partial class Bot
         if (!Room.StartsWith(region, StringComparison.Ordinal)) throw Stuck($"the arch led to {Room}, not to dungeon {n}");
         GoTo(region + "2D_9");
         Note($"dungeon {n} ({DungeonSpells[n]}): the construct's hall at level {Globals.level}");
-        int won = battlesWon;
+        int won = battlesWon, lostBefore = battlesLost;
         var boss = Obj("Boss");
         WalkTo(OnBox(BoxOf(boss), 0.6f), () => Scene != "Overworld", "the construct", 60 * 60);
         FightBattle("construct " + DungeonSpells[n], mostSeconds: 60 * 12);
@@ -81,6 +81,6 @@ public sealed partial class Bot
             outroSeen++;
             Until(() => Room == Home && RoomShown, 60 * 30, "home after the outro");
         }
-        Note($"dungeon {n} cleared at level {Globals.level}");
+        Note($"dungeon {n} cleared at level {Globals.level}, the construct lost to {battlesLost - lostBefore} times");
     }
 }

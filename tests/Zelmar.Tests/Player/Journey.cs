@@ -19,9 +19,23 @@ public sealed class Journey
     {
         bot.NewFile();
         if (bot.Room != Bot.Home) throw bot.Stuck("a new file opened away from the outpost");
-        bot.GoTo("0Scenes/Forest/2R_1");
-        if (!bot.FightGroupHere()) throw bot.Stuck("no group to fight on the first route");
+        bot.QuitOnALoss = true;
+        Stage("the first battle", () =>
+        {
+            bot.GoTo("0Scenes/Forest/2R_1");
+            if (!bot.FightGroupHere()) throw bot.Stuck("no group to fight on the first route");
+        });
         bot.Note($"level {Globals.level}");
+    }
+
+    /// <summary>A part of the run, played again from the loaded file when a lost battle was quit to the title.</summary>
+    void Stage(string name, Action play)
+    {
+        while (true)
+        {
+            try { play(); return; }
+            catch (Bot.BackAtSave) { bot.Note(name + " again from the loaded file"); }
+        }
     }
 
     /// <summary>
@@ -30,19 +44,14 @@ public sealed class Journey
     /// </summary>
     public void Dungeons(int last)
     {
-        bot.QuitOnALoss = true;
         for (int n = 1; n <= last; n++)
         {
-            while (true)
+            int d = n;
+            Stage("dungeon " + n, () =>
             {
-                try
-                {
-                    bot.GrindTo(LevelFor(n));
-                    bot.ClearDungeon(n);
-                    break;
-                }
-                catch (Bot.BackAtSave) { bot.Note($"dungeon {n} again from the saved file"); }
-            }
+                bot.GrindTo(LevelFor(d));
+                bot.ClearDungeon(d);
+            });
             // The spell to fight the next dungeon with goes next to Blast in the order.
             if (n < 9) bot.OrderSpell(Bot.BestSpell("construct " + Bot.DungeonSpells[n + 1]));
             bot.Save();

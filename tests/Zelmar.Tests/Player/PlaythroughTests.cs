@@ -25,7 +25,8 @@ public class PlaythroughTests
     [Fact]
     public void From_a_new_file_the_nine_constructs_are_beaten_the_outro_plays_once_and_the_title_shows_every_mark()
     {
-        using var bot = new Bot();
+        // On this seed the first troll battle is lost, and the player quits it to the title.
+        using var bot = new Bot(seed: 1);
         var journey = new Journey(bot);
         journey.FirstBattle();
         journey.Dungeons(9);
@@ -42,6 +43,8 @@ public class PlaythroughTests
             Assert.Contains(bot.log, l => l.Contains($"dungeon {n} cleared"));
         }
         Assert.Equal(2, bot.log.Count(l => l.Contains("game restarted")));
+        // The first lost battle is quit to the title and the run goes on from the loaded file.
+        if (bot.battlesLost > 0) Assert.Contains(bot.log, l => l.Contains("again from the loaded file"));
         Assert.Equal(1, bot.store.GetInt("1_Exists"));
         Assert.Equal(1, bot.outroSeen);
         Assert.Equal(1, bot.store.GetInt("1_Outro"));

@@ -48,7 +48,7 @@ public sealed class TileMap
         return map;
     }
 
-    static bool IsPartOf(GameObject o, GameObject whole)
+    public static bool IsPartOf(GameObject o, GameObject whole)
     {
         for (var p = o; p != null; p = p.parent) if (p == whole) return true;
         return false;

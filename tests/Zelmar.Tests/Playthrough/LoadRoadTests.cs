@@ -1,4 +1,5 @@
 using Zelmar.Core;
+using Zelmar.Platform;
 
 namespace Zelmar.Tests.Playthrough;
 
@@ -94,5 +95,92 @@ public class LoadRoadTests
         Assert.Equal(2, Globals.playFile);
         Assert.Equal(4, Globals.hp);
         Assert.Equal(4, p.store.GetInt("2_Hp"));
+    }
+
+    /// <summary>The music player's track, by the clip field of the player that holds it.</summary>
+    static string Track(Player p)
+    {
+        var bgm = p.Obj("0sBGM").GetComponent<AudioBGM>()!;
+        var source = p.Obj("0sBGM").GetComponent<AudioSource>()!;
+        Assert.True(source.isPlaying, "no music plays");
+        foreach (var f in typeof(AudioBGM).GetFields())
+            if (f.FieldType == typeof(SoundClip) && ReferenceEquals(f.GetValue(bgm), source.clip)) return f.Name;
+        return "another clip";
+    }
+
+    [Theory]
+    // In the trolls' battle the previous room is the forest route the battle began in.
+    [InlineData("a forest battle", "0Scenes/Forest/2R_1", "DoorA", "zwForest")]
+    // On the forest route beyond the town trail the previous room is that trail.
+    [InlineData("a forest route", "0Scenes/Forest/2T_1", "DoorA", "zwTown")]
+    public void A_file_loaded_from_the_menu_starts_the_music_of_its_own_area(string where, string room, string door, string track)
+    {
+        using var p = new Player();
+        if (where == "a forest battle") p.IntoTheTrolls();
+        else
+        {
+            p.NewFile();
+            p.ThroughDoor("DoorC", "0Scenes/Forest/2R_1");
+            p.ThroughDoor("DoorB", "0Scenes/Forest/2T_2");
+            p.ThroughDoor("DoorC", "0Scenes/Forest/2R_2");
+        }
+        Played(p, 2);
+        p.store.SetString("2_Scene", room);
+        p.store.SetString("2_Door", door);
+        int before = p.scenes.Count;
+        LoadFromMenu(p, 2);
+        if (Globals.pause) p.Tap("1Pause");
+        p.Until(() => p.scenes.Count >= before + 2 && p.game.sceneName == "Overworld" && p.game.Find("2Tavrin") != null, 900);
+        p.Step(2);
+
+        Assert.Equal(room, Globals.cScene);
+        Assert.Equal(track, Track(p));
+        // The load is otherwise the one it always was: the file's own progress, its arrival door, no battle.
+        Assert.Equal(2, Globals.playFile);
+        Assert.Equal(5, Globals.level);
+        Assert.False(Globals.inBattle);
+        Assert.Equal(p.Obj("Spawn" + door).position.x, p.Hero.position.x, 1);
+        Assert.Equal(room, p.store.GetString("2_Scene"));
+    }
+
+    [Theory]
+    [InlineData("the title")]
+    [InlineData("the menu in a room")]
+    public void A_file_saved_with_the_hero_down_in_the_room_it_was_opened_in_reopens_in_that_room(string road)
+    {
+        using var p = new Player();
+        int before;
+        if (road == "the title")
+        {
+            Played(p, 2);
+            p.store.SetString("2_Scene", "0Scenes/Forest/2R_1");
+            p.store.SetString("2_Door", "DoorA");
+            AtTheTitle(p);
+            before = p.scenes.Count;
+            LoadOnTitle(p, 2);
+        }
+        else
+        {
+            p.NewFile();
+            Played(p, 2);
+            p.store.SetString("2_Scene", "0Scenes/Forest/2R_1");
+            p.store.SetString("2_Door", "DoorA");
+            before = p.scenes.Count;
+            LoadFromMenu(p, 2);
+        }
+        p.Until(() => p.scenes.Count >= before + 2 && p.game.sceneName == "Overworld" && p.game.Find("2Tavrin") != null, 900);
+        Assert.Equal("0Scenes/Forest/2R_1", Globals.cScene);
+        p.Step(2);
+        // Down to nothing before any door, then saved on the menu's save page.
+        Globals.hp = 0;
+        p.Tap("1Pause");
+        for (int k = 0; k < 8 && Globals.pausePage != 6; k++) p.Tap("3Next");
+        p.Tap("BtnSave");
+        p.Tap("BtnLoad2");
+        p.Tap("3Next");
+
+        Assert.Equal(0, p.store.GetInt("2_Hp"));
+        Assert.Equal("0Scenes/Forest/2R_1", p.store.GetString("2_Scene"));
+        Assert.Equal("DoorA", p.store.GetString("2_Door"));
     }
 }

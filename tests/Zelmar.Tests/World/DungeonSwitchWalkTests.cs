@@ -74,6 +74,24 @@ public class DungeonSwitchWalkTests
     }
 
     [Fact]
+    public void Between_two_walls_of_gates_each_switch_opens_the_wall_ahead_and_shuts_the_one_behind()
+    {
+        using var d = In("0Scenes/D4/2D_3");
+        var near = Mid(d, "EleWallY1", "EleWallY2");
+        var far = Mid(d, "EleWallB3", "EleWallB4");
+        Assert.False(Crosses(d, near));
+        Assert.True(Crosses(d, far), "the far wall should stand open on entry");
+
+        StepOn(d, "SwitchEle1");
+        Assert.True(Crosses(d, near));
+        Assert.False(Crosses(d, far));
+
+        StepOn(d, "SwitchEle2");
+        Assert.True(Crosses(d, far));
+        Assert.False(Crosses(d, near));
+    }
+
+    [Fact]
     public void The_boss_switch_opens_the_boss_door_and_the_hero_walks_through_it_into_the_keepers_hall()
     {
         using var d = In("0Scenes/D1/2D_8");
