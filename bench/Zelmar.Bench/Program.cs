@@ -12,6 +12,8 @@ static class Bench
         var sw = Stopwatch.StartNew();
         var content = Zelmar.Content.GameContent.Shared;
         Console.WriteLine($"content load: {sw.Elapsed.TotalMilliseconds:0} ms ({content.templates.Count} templates, {content.art.sprites.Count} sprites, {content.sounds.clips.Count} sounds)");
+        // What the loaded content keeps (the warm-up loads above are garbage by now).
+        Console.WriteLine($"content held: {GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024):0.0} MiB managed");
 
         HomeRoomWalk(frames);
         BattleFrame(frames, 6);

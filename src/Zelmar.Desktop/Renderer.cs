@@ -6,8 +6,9 @@ using Game = Zelmar.Platform.Game;
 namespace Zelmar.Desktop;
 
 /// <summary>
-/// Draws what the scene holds into the virtual screen: every active sprite and text, farthest first
-/// (larger z is farther; ties in creation order), through the main camera, from one texture atlas.
+/// Draws what the scene holds into the virtual screen: every active sprite, text and tile layer the
+/// camera sees, farthest first (larger z is farther; ties in creation order), through the main camera,
+/// from one texture atlas.
 /// </summary>
 public sealed class Renderer : IDisposable
 {

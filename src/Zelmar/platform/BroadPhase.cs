@@ -15,12 +15,13 @@ sealed class ContactGrid
     const int MostCells = 1024;
     const int Far = 1 << 28;
 
-    int[] entryBox = new int[512], entryX = new int[512], entryY = new int[512];
+    // Sized for a crowded battle from the start, so growing them does not fall in the middle of play.
+    int[] entryBox = new int[4096], entryX = new int[4096], entryY = new int[4096];
     int entries;
-    int[] bucketStart = new int[1025], inBucket = new int[512];
-    int[] big = new int[8];
-    bool[] isBig = new bool[256];
-    long[] pairs = new long[256];
+    int[] bucketStart = new int[8193], inBucket = new int[4096];
+    int[] big = new int[16];
+    bool[] isBig = new bool[1024];
+    long[] pairs = new long[2048];
 
     public int Count { get; private set; }
     /// <summary>The i-th pair as places in the list it was given, first below second.</summary>

@@ -176,7 +176,7 @@ public sealed class Physics
     readonly SolidGrid grid = new();
     readonly ContactGrid broad = new();
     /// <summary>The solids a move must look at, as places in <see cref="all"/>, in that list's order.</summary>
-    internal int[] near = new int[64];
+    internal int[] near = new int[256];
 
     internal void Add(Collider c)
     {
