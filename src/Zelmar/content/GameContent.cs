@@ -15,15 +15,29 @@ public static class GameContent
 
     public static string Root => Path.Combine(AppContext.BaseDirectory, "content");
 
-    /// <summary>Starts making the content on other threads, if not begun yet, and returns at once.</summary>
-    public static void Preload()
+    /// <summary>
+    /// Starts making the content on other threads, if not begun yet, and returns at once. With a cache
+    /// folder the art and sounds are read from there when it holds them for this content, and kept
+    /// there when made.
+    /// </summary>
+    public static void Preload(string? cacheFolder = null, Action<string>? log = null)
     {
         lock (gate)
         {
             if (shared != null) return;
             string root = Root;
-            art = Task.Run(() => LoadArt(root));
-            var sounds = Task.Run(() => LoadSounds(root));
+            Task<SoundLibrary> sounds;
+            if (cacheFolder != null)
+            {
+                var both = Task.Run(() => ContentCache.Load(root, cacheFolder, log));
+                art = both.ContinueWith(t => Wait(t).art, TaskContinuationOptions.ExecuteSynchronously);
+                sounds = both.ContinueWith(t => Wait(t).sounds, TaskContinuationOptions.ExecuteSynchronously);
+            }
+            else
+            {
+                art = Task.Run(() => LoadArt(root));
+                sounds = Task.Run(() => LoadSounds(root));
+            }
             // The handlers are looked up now, so no behaviour pays for it at its first message in play.
             var handlers = Task.Run(() => Messages.Prepare(typeof(GameContent).Assembly));
             var artMade = art;

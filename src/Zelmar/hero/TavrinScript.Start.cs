@@ -95,13 +95,27 @@ public sealed partial class TavrinScript
 
     protected internal override void TriggerEnter(Collider other)
     {
-        if (other.tag == "Void") gameObject.position = spawnPoint;
+        if (FallsInto(other)) gameObject.position = spawnPoint;
         EnterOther(other);
+    }
+
+    /// <summary>
+    /// A fall is judged by the feet, as the walls are: the body stands above them, so on the floor just
+    /// below a chasm's lip it may reach over the edge without the hero falling.
+    /// </summary>
+    bool FallsInto(Collider other)
+    {
+        if (other.tag != "Void") return false;
+        if (p1 == null) return true;
+        Vec3 p = position;
+        float hx = p1.sizeX * 0.5f, hy = p1.sizeY * 0.5f;
+        var feet = new Box(p.x + p1.centerX - hx, p.y + p1.centerY - hy, p.x + p1.centerX + hx, p.y + p1.centerY + hy);
+        return feet.Overlaps(other.WorldBox());
     }
 
     protected internal override void TriggerStay(Collider other)
     {
-        if (other.tag == "Void") gameObject.position = spawnPoint;
+        if (FallsInto(other)) gameObject.position = spawnPoint;
         string t = other.tag;
         bool pushes = !teleporting &&
             ((t == "North" && direction == 1) || (t == "East" && direction == 3) ||

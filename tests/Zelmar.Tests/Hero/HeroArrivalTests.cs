@@ -56,6 +56,21 @@ public class HeroArrivalTests
         Assert.Equal(TavrinScript.spawnPoint, d.Hero.position);
     }
 
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(0.5f, true)]
+    public void Only_feet_over_a_chasm_fall_the_body_may_reach_over_its_lip(float feetIntoChasm, bool falls)
+    {
+        using var d = new GameDriver();
+        // A chasm whose lower edge is at y = 0; the feet (1.4 below the middle, 1.6 tall) end just short
+        // of it or reach half a unit into it, while the body (1.9 above the middle) reaches over it either way.
+        d.game.Instantiate(new ObjectDef("Chasm").Tag("Void").At(20, 5, 2).With(() => new Collider(6, 10, trigger: true)));
+        var at = new Vec3(20, 1.4f - 0.8f - 0.01f + feetIntoChasm, -5);
+        d.Hero.position = at;
+        d.Step(2);
+        Assert.Equal(falls, d.Hero.position != at);
+    }
+
     [Fact]
     public void Context_triggers_set_the_main_action_and_leaving_clears_it_but_keeps_the_talker()
     {

@@ -51,14 +51,21 @@ public sealed partial class Bot
         var pressed = new Dictionary<GameObject, int>();
         for (int attempt = 0; ; attempt++)
         {
-            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here || Scene != "Overworld", "the door " + door,
-                avoid: attempt < 2 ? c => IsGroup(c) || IsSwitch(c) : attempt < 6 ? IsSwitch : null))
+            // A door changes the room; a group met on the way is fought inside the walk (its arena is no room of the map).
+            if (WalkTo(OnBox(BoxOf(d), 0.2f), () => Room != here && !InArena, "the door " + door,
+                avoid: attempt < 2 ? c => IsGroup(c) || IsSwitch(c) : attempt < 6 ? IsSwitch : null, door: door))
                 break;
             // No way through: the room's switches open gates and flip the coloured ones.
             if (Trace && TileMap.Read(game, Hero!) is { } m) Note("map:\n" + m.Picture(m.TileAt(Feet.x, Feet.y)));
-            if (attempt > 12 || !PressASwitch(pressed)) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
+            // With nothing left to press, the groups and then the switches are no longer walked round.
+            if (PressASwitch(pressed)) continue;
+            if (attempt < 2) attempt = 1;
+            else if (attempt < 6) attempt = 5;
+            else throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
+            if (attempt > 12) throw Stuck($"no way to the door {door}, {pressed.Count} switches tried");
         }
         Until(() => RoomShown || Scene == "BattleRoom" || Scene == "IntroOutro", 60 * 20, "the room behind " + door);
+        if (Scene == "BattleRoom" && Room == here) throw Stuck($"walking to {door} ended in a battle");
         if (Scene == "BattleRoom") FightBattle(BattleKind());
         else if (Scene == "IntroOutro") PlayStory();
         else Step(2);
@@ -108,6 +115,8 @@ public sealed partial class Bot
         Release();
         Step(3);
     }
+
+    public bool InArena => Room.StartsWith("0Scenes/Battle/", StringComparison.Ordinal);
 
     /// <summary>A floor switch: stepped on only when meant, since each step presses it again.</summary>
     public static bool IsSwitch(Collider c) => c.gameObject.GetComponent<Zelmar.World.SwitchCode>() != null;

@@ -47,8 +47,11 @@ public sealed partial class Bot
     /// False when the goal cannot be reached from here.
     /// </summary>
     public bool WalkTo(Func<float, float, bool> goalAt, Func<bool> arrived, string what, int most = 60 * 90,
-        Func<Collider, bool>? avoid = null, (float x, float y)? toward = null, bool optional = false)
+        Func<Collider, bool>? avoid = null, (float x, float y)? toward = null, bool optional = false, string? door = null)
     {
+        // Every door but the one meant is walked round: a door touched on the way leads elsewhere. The
+        // door goes by its name, as a battle on the way builds the room, and its door, anew.
+        Func<Collider, bool> keepOff = c => IsDoor(c) && c.gameObject.name != door || (avoid?.Invoke(c) ?? false);
         List<(int c, int r)>? path = null;
         TileMap? map = null;
         int index = 0, replan = 0, still = 0, misses = 0, leaning = 0;
@@ -73,7 +76,7 @@ public sealed partial class Bot
             var feet = Feet;
             if (path == null || frame >= replan)
             {
-                map = TileMap.Read(game, Hero!, avoid);
+                map = TileMap.Read(game, Hero!, keepOff);
                 if (map == null) { Step(); continue; }
                 var m0 = map;
                 goal = (c, r) => { var (x, y) = m0.Centre(c, r); return goalAt(x, y); };
@@ -82,7 +85,12 @@ public sealed partial class Bot
                 if (path == null)
                 {
                     // Coloured gates may flip by themselves: look again a few times first.
-                    if (++misses > 8) { Release(); return false; }
+                    if (++misses > 8)
+                    {
+                        if (Trace) Note($"no path to {what} from {start}:\n" + map.Picture(start));
+                        Release();
+                        return false;
+                    }
                     Release();
                     Step(40);
                     continue;
@@ -138,6 +146,8 @@ public sealed partial class Bot
         if (optional) return false;
         throw Stuck("walking to " + what);
     }
+
+    public static bool IsDoor(Collider c) => c.gameObject.GetComponent<Zelmar.Rooms.DoorScript>() != null;
 
     /// <summary>A goal: the feet within a box grown by a margin (a door, a group, a switch).</summary>
     public static Func<float, float, bool> OnBox(Box b, float margin = 0.8f)

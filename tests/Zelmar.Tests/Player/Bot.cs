@@ -25,9 +25,14 @@ public sealed partial class Bot : IDisposable
     /// <summary>Frames stepped since the first, over every game this player has started.</summary>
     public long frames;
 
-    public Bot(int seed = 7, string? saveFolder = null)
+    readonly string? startRoom, startDoor;
+
+    /// <summary>A player at the title; or, with a room, one standing in that room at a door's arrival (to look at one place).</summary>
+    public Bot(int seed = 7, string? saveFolder = null, string? room = null, string? door = null)
     {
         this.seed = seed;
+        startRoom = room;
+        startDoor = door;
         folder = saveFolder ?? Path.Combine(Path.GetTempPath(), "zelmar-player-" + Guid.NewGuid().ToString("N"));
         (game, store) = Start();
     }
@@ -36,7 +41,7 @@ public sealed partial class Bot : IDisposable
     {
         GameDriver.ResetStatics();
         var s = new FilePrefStore(folder);
-        var g = Boot.NewGame(s, seed, strictContent: true);
+        var g = Boot.NewGame(s, seed, true, null, false, null, startRoom, startDoor);
         lastScene = "";
         lastRoom = "";
         return (g, s);
@@ -166,11 +171,11 @@ public sealed partial class Bot : IDisposable
     }
 
     /// <summary>The log beside the test results: rooms, battles, levels, dungeons, and how it ended.</summary>
-    public string WriteLog()
+    public string WriteLog(string name = "playthrough.log")
     {
         string dir = LogFolder();
         Directory.CreateDirectory(dir);
-        string file = Path.Combine(dir, "playthrough.log");
+        string file = Path.Combine(dir, name);
         File.WriteAllLines(file, log);
         return file;
     }

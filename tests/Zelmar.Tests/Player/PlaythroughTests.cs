@@ -52,4 +52,27 @@ public class PlaythroughTests
         Assert.Equal(Bot.DungeonSpells.Skip(1).Append("Blast").Order(), marks.Order());
         Assert.StartsWith("outro reached", bot.log[^1]);
     }
+
+    [Fact]
+    public void Every_door_between_the_rooms_of_the_overworld_is_walked_to_and_leads_where_the_world_map_says()
+    {
+        using var bot = new Bot(seed: 3) { OpenChests = false };
+        bot.NewFile();
+        var faults = new List<string>();
+        foreach (var (from, exits) in bot.world.exits)
+        {
+            if (from.Contains("/D", StringComparison.Ordinal)) continue;
+            foreach (var (door, to) in exits)
+            {
+                if (to.Contains("/D", StringComparison.Ordinal)) continue;
+                bot.GoTo(from);
+                bot.ThroughDoor(door);
+                if (bot.Room != to) faults.Add($"{from} {door} led to {bot.Room}, the map says {to}");
+            }
+        }
+        bot.log.Add($"every door walked: game time {Bot.Clock(bot.GameSeconds)}, wall time {bot.WallSeconds:0.0} s");
+        bot.log.AddRange(faults);
+        bot.WriteLog("doors.log");
+        Assert.Empty(faults);
+    }
 }
