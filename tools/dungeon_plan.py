@@ -56,7 +56,7 @@ GROUPS = {
     (4, 5): ("Troll1", 17, 16, "Troll", ""),
     (4, 6): ("Flapwick1", 5, 11, "Flapwick", ""),
     (4, 7): ("Psybat1", 23, 10, "Psybat", ""),
-    (4, 8): ("Spinner1", 18, 14, "Spinner", ""),
+    (4, 8): ("Spinner1", 15, 8, "Spinner", ""),
     (5, 2): ("Drillor1", 24, 10, "Drillor", ""),
     (5, 3): ("Blockwork1", 17, 8, "Blockwork", ""),
     (5, 4): ("Psybat1", 10, 14, "Psybat", ""),
