@@ -77,6 +77,13 @@ public class HudClearanceTests
     public void Nothing_to_reach_lies_under_the_hud_with_the_camera_held_at_the_edge(string file)
     {
         var room = RoomLoader.Parse(File.ReadAllText(Path.Combine(GameContent.Root, file)), file);
+        var faults = Faults(room);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>Each thing to reach that lies under the HUD, with the cover it lies under.</summary>
+    public static List<string> Faults(RoomLoader.Room room)
+    {
         bool arena = room.path.StartsWith("0Scenes/Battle/", StringComparison.Ordinal);
         float zoom = 1;
         var view = room.objects.FirstOrDefault(o => o.name == ArenaView.Name);
@@ -87,12 +94,18 @@ public class HudClearanceTests
         float viewW = Camera2D.ScreenWidth / Camera2D.PixelsPerUnit / zoom, viewH = Camera2D.ScreenHeight / Camera2D.PixelsPerUnit / zoom;
 
         var faults = new List<string>();
-        void Check(string what, float col, float row, float w, float h)
+        // A thing of that size anywhere in a stretch of tiles, seen from where the camera holds for each
+        // place the hero meets it there. Seen from a camera that follows inside the room, a place moves
+        // on screen the same way as it moves in the room, so the stretch's ends bound what is seen of it.
+        void CheckStretch(string what, float col, float row, float col1, float row1, float w, float h)
         {
-            Vec3 p = room.TileCentre(col, row);
-            var (cx, cy) = CameraFollow.Clamp(bounds, viewW, viewH, p.x, p.y);
+            Vec3 a = room.TileCentre(col, row), b = room.TileCentre(col1, row1);
+            var (ax, ay) = CameraFollow.Clamp(bounds, viewW, viewH, a.x, a.y);
+            var (bx, by) = CameraFollow.Clamp(bounds, viewW, viewH, b.x, b.y);
+            float x0 = MathF.Min(a.x - ax, b.x - bx), x1 = MathF.Max(a.x - ax, b.x - bx);
+            float y0 = MathF.Min(a.y - ay, b.y - by), y1 = MathF.Max(a.y - ay, b.y - by);
             // On screen, in zoom-1 units about the middle.
-            var seen = new Box((p.x - w / 2 - cx) * zoom, (p.y - h / 2 - cy) * zoom, (p.x + w / 2 - cx) * zoom, (p.y + h / 2 - cy) * zoom);
+            var seen = new Box((x0 - w / 2) * zoom, (y0 - h / 2) * zoom, (x1 + w / 2) * zoom, (y1 + h / 2) * zoom);
             foreach (var (name, box) in covers)
                 if (seen.Overlaps(box))
                 {
@@ -100,6 +113,7 @@ public class HudClearanceTests
                     return;
                 }
         }
+        void Check(string what, float col, float row, float w, float h) => CheckStretch(what, col, row, col, row, w, h);
 
         if (arena)
         {
@@ -117,10 +131,18 @@ public class HudClearanceTests
                 if (!ToReach(o)) continue;
                 // Where the hero stands to use it: a hero's size at its middle, or the whole of a smaller thing.
                 var (w, h) = SizeOf(o);
-                Check(o.name, o.col, o.row, MathF.Min(w, HeroW), MathF.Min(h, HeroH));
+                w = MathF.Min(w, HeroW);
+                h = MathF.Min(h, HeroH);
+                if (o.settings.ContainsKey("kind"))
+                {
+                    // A group walks its pen: anywhere in it.
+                    var (pw, ph) = CreatureGroups.Area(o);
+                    CheckStretch(o.name + "'s walkers", o.col - pw / 2 + 0.5f, o.row - ph / 2 + 0.5f, o.col + pw / 2 - 0.5f, o.row + ph / 2 - 0.5f, w, h);
+                }
+                else Check(o.name, o.col, o.row, w, h);
             }
         }
-        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        return faults;
     }
 
     static bool IsSolid(RoomLoader.Room room, int c, int r)
