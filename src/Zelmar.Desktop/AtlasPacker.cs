@@ -13,6 +13,8 @@ public sealed class AtlasPacker
     public const int Gap = 2;
     public readonly int width;
     public int height { get; private set; }
+    /// <summary>The rows the pictures packed at start reach; the rest is room for later ones.</summary>
+    public int packedRows { get; private set; }
     int shelfY, shelfX, shelfH;
 
     AtlasPacker(int width) { this.width = width; }
@@ -58,6 +60,7 @@ public sealed class AtlasPacker
             }
             // Only as tall as it needs (GL takes any size): a power of two would nearly double it.
             q.height = Math.Min(maxSize, (q.UsedHeight + spareRows + 63) / 64 * 64);
+            q.packedRows = Math.Min(q.height, q.UsedHeight);
             return q;
         }
         throw new InvalidOperationException($"the art does not fit in a {maxSize}x{maxSize} atlas");

@@ -31,21 +31,32 @@ public sealed class AudioOut : IDisposable
 
     public bool isSilent => silent;
 
-    public AudioOut(Game game, Action<string> log)
+    /// <summary>
+    /// Opens the device with a tiny sound, so a missing one shows at start and not at the first cast;
+    /// it may run on another thread while the window opens. The fault, or null when there is sound.
+    /// </summary>
+    public static Exception? Probe()
     {
-        this.game = game;
-        this.log = log;
         try
         {
-            // A tiny sound first, so a missing device shows now and not at the first cast. Each clip
-            // is handed to the device when it first plays: a copy of a clip takes well under a
-            // millisecond, and sounds never played take no room.
             new SoundEffect(new byte[2], 22050, AudioChannels.Mono).Dispose();
+            return null;
         }
         catch (Exception e)
         {
-            GoSilent("no audio device could be opened (" + Reason(e) + ")");
+            return e;
         }
+    }
+
+    /// <param name="probe"><see cref="Probe"/> started earlier; without it the device is tried now.</param>
+    public AudioOut(Game game, Action<string> log, Task<Exception?>? probe = null)
+    {
+        this.game = game;
+        this.log = log;
+        // Each clip is handed to the device when it first plays: a copy of a clip takes well under a
+        // millisecond, and sounds never played take no room.
+        var fault = probe != null ? probe.GetAwaiter().GetResult() : Probe();
+        if (fault != null) GoSilent("no audio device could be opened (" + Reason(fault) + ")");
     }
 
     static bool IsNoDevice(Exception e) =>

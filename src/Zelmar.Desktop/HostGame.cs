@@ -25,6 +25,7 @@ public sealed class HostGame : XnaGame
     SpriteBatch? blit;
     Renderer? renderer;
     AudioOut? audioOut;
+    readonly Task<Exception?> audioProbe;
     uint[]? readBack;
     int framesRun;
     bool drawnOnce, lastFrameReached, screenshotDone, resizing, flushed;
@@ -48,6 +49,8 @@ public sealed class HostGame : XnaGame
         this.log = log;
         this.signals = signals;
         if (options.stats) stats = new FrameStats(options.frames);
+        // The sound device opens on another thread while the window does.
+        audioProbe = Task.Run(AudioOut.Probe);
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = Camera2D.ScreenWidth * 4,
@@ -89,7 +92,7 @@ public sealed class HostGame : XnaGame
             SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         blit = new SpriteBatch(GraphicsDevice);
         renderer = new Renderer(game, GraphicsDevice, log, atlasImage?.Invoke());
-        audioOut = new AudioOut(game, log);
+        audioOut = new AudioOut(game, log, audioProbe);
         // Without the window's events a click quicker than a frame may be missed, but play goes on.
         if (!InputEvents.Listen(clicks, escapeKey, eKey)) log("Zelmar: the mouse and key events cannot be followed; very quick clicks may be missed.");
         base.LoadContent();
@@ -158,7 +161,7 @@ public sealed class HostGame : XnaGame
         if (stats != null)
         {
             stats.Draw(FrameStats.Ms(t0, System.Diagnostics.Stopwatch.GetTimestamp()), renderer.quadsDrawn);
-            stats.FirstFrame(FrameStats.MsSinceProcessStart());
+            if (first) stats.FirstFrame(FrameStats.MsSinceProcessStart());
         }
         if (first) ReleaseStartUpMemory();
 

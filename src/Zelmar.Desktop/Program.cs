@@ -20,7 +20,7 @@ if (options.help)
 }
 
 // The content is made on other threads while the window opens; the game waits for it when it is made.
-Zelmar.Content.GameContent.Preload(Zelmar.Content.ContentCache.DefaultFolder(), Err);
+Zelmar.Content.GameContent.Preload(Zelmar.Content.ContentCache.DefaultFolder(), Err, compileAhead: true);
 var atlasImage = Task.Run(() => Renderer.AtlasImage.Of(Zelmar.Content.GameContent.SharedArt));
 
 // Before anything is read or written, so a signal from here on ends the run with the saves kept.

@@ -35,7 +35,8 @@ public sealed class Renderer : IDisposable
         {
             var sprites = AtlasPacker.Gather(art);
             var packer = AtlasPacker.Pack(sprites);
-            var pixels = new uint[packer.width * packer.height];
+            // Only the rows in use: the spare ones below are written picture by picture as they fill.
+            var pixels = new uint[packer.width * packer.packedRows];
             foreach (var s in sprites) Blit(pixels, packer.width, s);
             // The atlas has every library picture now; only pictures made later are read again.
             foreach (var s in sprites) s.Release();
@@ -51,7 +52,8 @@ public sealed class Renderer : IDisposable
         image ??= AtlasImage.Of(game.content.art);
         packer = image.packer;
         atlas = new Texture2D(device, packer.width, packer.height, false, SurfaceFormat.Color);
-        atlas.SetData(image.pixels ?? throw new InvalidOperationException("the atlas image was uploaded already"));
+        var pixels = image.pixels ?? throw new InvalidOperationException("the atlas image was uploaded already");
+        if (packer.packedRows > 0) atlas.SetData(0, new Rectangle(0, 0, packer.width, packer.packedRows), pixels, 0, pixels.Length);
         // The texture holds the pixels now; the array would only sit in memory.
         image.pixels = null;
         batch = new QuadBatch(device, Camera2D.ScreenWidth, Camera2D.ScreenHeight);

@@ -20,7 +20,7 @@ public static class GameContent
     /// folder the art and sounds are read from there when it holds them for this content, and kept
     /// there when made.
     /// </summary>
-    public static void Preload(string? cacheFolder = null, Action<string>? log = null)
+    public static void Preload(string? cacheFolder = null, Action<string>? log = null, bool compileAhead = false)
     {
         lock (gate)
         {
@@ -49,6 +49,7 @@ public static class GameContent
                 Wait(handlers);
                 return set;
             });
+            if (compileAhead) shared.ContinueWith(_ => CompileAhead(typeof(GameContent).Assembly), TaskScheduler.Default);
         }
     }
 
@@ -79,6 +80,29 @@ public static class GameContent
         set.sounds = LoadSounds(root);
         Scenes.Register(set, root);
         return set;
+    }
+
+    /// <summary>
+    /// Compiles the game's methods on spare cores while the window opens, so the title's first frame
+    /// does not wait for the compiler. Nothing is run, only compiled: what the game does is unchanged.
+    /// </summary>
+    static void CompileAhead(System.Reflection.Assembly assembly)
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        Parallel.ForEach(assembly.GetTypes(), new ParallelOptions { MaxDegreeOfParallelism = 4 }, t =>
+        {
+            if (t.ContainsGenericParameters) return;
+            foreach (var m in t.GetMethods(all))
+            {
+                if (m.IsAbstract || m.ContainsGenericParameters) continue;
+                try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or TypeLoadException or BadImageFormatException)
+                {
+                    // A method the runtime will not compile ahead is compiled at its first call, as ever.
+                }
+            }
+        });
     }
 
     // The loader's own exception (a bad line in a file), not the task's wrapper.
