@@ -88,6 +88,8 @@ public sealed partial class Bot
             if (Globals.tBoxOn) { ReadThrough(); continue; }
             var list = Foes();
             if (list.Count == 0) { Release(); Step(); continue; }
+            // Low on hearts: a cake from the quick bag.
+            if (Globals.hp * 3 <= Globals.maxHp && Globals.hp > 0 && EatCake()) continue;
             // A spell that grew in the battle costs more: look at the switch again now and then.
             if (frame % 600 == 599) ChooseSpell(kind);
             if (map == null || frame % 60 == 0) map = TileMap.Read(game, Hero!);

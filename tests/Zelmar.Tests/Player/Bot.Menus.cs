@@ -74,6 +74,8 @@ public sealed partial class Bot
     /// <summary>Presses the main button while its icon shows the action asked for.</summary>
     public bool Press(string icon)
     {
+        // The icon may blink off for a frame as the hero's body moves between triggers.
+        for (int i = 0; i < 10 && Icon != icon; i++) Step();
         if (Icon != icon) return false;
         Tap("1AButton");
         Step(2);

@@ -52,6 +52,8 @@ public sealed class Journey
                 bot.GrindTo(LevelFor(d));
                 bot.ClearDungeon(d);
             });
+            // The gems of the first constructs buy cakes for the fights ahead.
+            if (n == 3) Stage("the cake shop", () => bot.BuyCakes(3));
             // The spell to fight the next dungeon with goes next to Blast in the order.
             if (n < 9) bot.OrderSpell(Bot.BestSpell("construct " + Bot.DungeonSpells[n + 1]));
             bot.Save();

@@ -46,6 +46,7 @@ public class PlaythroughTests
         // The first lost battle is quit to the title and the run goes on from the loaded file.
         if (bot.battlesLost > 0) Assert.Contains(bot.log, l => l.Contains("again from the loaded file"));
         Assert.Equal(1, bot.store.GetInt("1_Exists"));
+        Assert.True(bot.cakesBought > 0, "no cake bought with the gems of three constructs");
         Assert.Equal(1, bot.outroSeen);
         Assert.Equal(1, bot.store.GetInt("1_Outro"));
         // Blast and the nine taught spells, a mark each on the title's file row.
