@@ -134,6 +134,9 @@ public sealed class GameOverCode : Behaviour
         Globals.exp -= Globals.exp / 5;
         Globals.hp = Globals.preHp;
         Saves.SyncHp();
+        // Back in a room, the game over is what the room is entered from: its area's music starts
+        // again, or the game-over phrase would be all that is heard there. A battle plays its own.
+        if (!Globals.inBattle && !Globals.inMenu) Globals.pScene = Saves.NoRoom;
         paraxA?.Play("TeleportA");
         dustA?.Play("pur_Away");
         gone = true;

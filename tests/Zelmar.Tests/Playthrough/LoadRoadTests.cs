@@ -1,5 +1,4 @@
 using Zelmar.Core;
-using Zelmar.Platform;
 
 namespace Zelmar.Tests.Playthrough;
 
@@ -97,17 +96,6 @@ public class LoadRoadTests
         Assert.Equal(4, p.store.GetInt("2_Hp"));
     }
 
-    /// <summary>The music player's track, by the clip field of the player that holds it.</summary>
-    static string Track(Player p)
-    {
-        var bgm = p.Obj("0sBGM").GetComponent<AudioBGM>()!;
-        var source = p.Obj("0sBGM").GetComponent<AudioSource>()!;
-        Assert.True(source.isPlaying, "no music plays");
-        foreach (var f in typeof(AudioBGM).GetFields())
-            if (f.FieldType == typeof(SoundClip) && ReferenceEquals(f.GetValue(bgm), source.clip)) return f.Name;
-        return "another clip";
-    }
-
     [Theory]
     // In the trolls' battle the previous room is the forest route the battle began in.
     [InlineData("a forest battle", "0Scenes/Forest/2R_1", "DoorA", "zwForest")]
@@ -134,7 +122,7 @@ public class LoadRoadTests
         p.Step(2);
 
         Assert.Equal(room, Globals.cScene);
-        Assert.Equal(track, Track(p));
+        Assert.Equal(track, p.MusicTrack());
         // The load is otherwise the one it always was: the file's own progress, its arrival door, no battle.
         Assert.Equal(2, Globals.playFile);
         Assert.Equal(5, Globals.level);

@@ -48,6 +48,17 @@ public sealed class Player : IDisposable
         game.Input.SetTouch(true, x, y);
     }
 
+    /// <summary>The music that sounds, named by the music player's clip field that holds it.</summary>
+    public string MusicTrack()
+    {
+        var bgm = Obj("0sBGM").GetComponent<AudioBGM>()!;
+        var source = Obj("0sBGM").GetComponent<AudioSource>()!;
+        if (!source.isPlaying) return "no music";
+        foreach (var f in typeof(AudioBGM).GetFields())
+            if (f.FieldType == typeof(SoundClip) && ReferenceEquals(f.GetValue(bgm), source.clip)) return f.Name;
+        return "another clip";
+    }
+
     public void Release() => game.Input.SetTouch(false, 0, 0);
 
     /// <summary>Touch down on a control for a frame and lift, as a quick tap.</summary>
