@@ -81,6 +81,6 @@ public sealed partial class Bot
             outroSeen++;
             Until(() => Room == Home && RoomShown, 60 * 30, "home after the outro");
         }
-        Note($"dungeon {n} cleared at level {Globals.level}, the construct lost to {battlesLost - lostBefore} times");
+        Note($"dungeon {n} cleared at level {Globals.level}, after {battlesLost - lostBefore} lost tries at the construct");
     }
 }

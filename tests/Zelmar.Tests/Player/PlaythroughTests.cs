@@ -25,8 +25,8 @@ public class PlaythroughTests
     [Fact]
     public void From_a_new_file_the_nine_constructs_are_beaten_the_outro_plays_once_and_the_title_shows_every_mark()
     {
-        // On this seed the first troll battle is lost, and the player quits it to the title.
-        using var bot = new Bot(seed: 1);
+        // The first battle that is lost is quit to the title rather than retried (this seed loses one early).
+        using var bot = new Bot(seed: 7);
         var journey = new Journey(bot);
         journey.FirstBattle();
         journey.Dungeons(9);
