@@ -13,13 +13,7 @@ static class ArenaBench
 
     public static void Run()
     {
-        var game = Boot.NewGame(new MemoryPrefStore(), seed: 7, firstScene: "Title");
-        game.Frame();
-        Globals.playFile = 1;
-        Saves.NewGame(1);
-        Saves.SyncIntro();
-        Saves.SaveAll();
-        Saves.LoadGame();
+        var game = BossHall.WithFileInPlay();
         int objects = 0;
         var leave = new List<double>();
         var worst = new List<double>();
@@ -27,28 +21,12 @@ static class ArenaBench
         int measured = 0;
         for (int round = 0; measured < 8; round++)
         {
-            Globals.inBattle = true;
-            Globals.bossFight = true;
-            Globals.mapEcurr = "Boss";
-            Globals.pScene = Route;
-            Globals.cScene = Zelmar.Hero.TavrinScript.battleRoom = Arena;
-            game.LoadScene("BattleRoom");
+            BossHall.Enter(game, Arena, Route);
             for (int f = 0; f < 120; f++) game.Frame();
             objects = 0;
             foreach (var o in game.Objects) if (o.alive) objects++;
             // Out the way a player leaves: the exit after the battle, through the transit scene.
-            game.Find(Zelmar.Content.Scenes.Controller)!.SendMessage("WinExit");
-            double first = 0, most = 0;
-            for (int f = 0; f < 240 && game.sceneName != "Overworld"; f++)
-            {
-                long t0 = Stopwatch.GetTimestamp();
-                game.Frame();
-                double ms = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-                if (game.sceneName != "BattleRoom" && first == 0) first = ms;
-                most = Math.Max(most, ms);
-            }
-            for (int f = 0; f < 30; f++) game.Frame();
-            if (game.sceneName != "Overworld") throw new InvalidOperationException("the battle was not left for the route: " + game.sceneName);
+            var (first, most) = BossHall.Leave(game);
             // The first rounds fill the runtime's caches; the later ones are what a player meets.
             // Only once the runtime has had a few seconds to put its optimised code in.
             if (round >= 4 && warm.Elapsed.TotalSeconds >= 3) { leave.Add(first); worst.Add(most); measured++; }

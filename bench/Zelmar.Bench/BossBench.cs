@@ -15,13 +15,7 @@ static class BossBench
 
     public static void Run(int frames)
     {
-        var game = Boot.NewGame(new MemoryPrefStore(), seed: 7, firstScene: "Title");
-        game.Frame();
-        Globals.playFile = 1;
-        Saves.NewGame(1);
-        Saves.SyncIntro();
-        Saves.SaveAll();
-        Saves.LoadGame();
+        var game = BossHall.WithFileInPlay();
         Globals.level = 20;
         var times = new List<double>();
         var leave = new List<double>();
@@ -51,16 +45,7 @@ static class BossBench
             }
             constructs = Count<ConstructBase>(game);
             if (constructs == 0) throw new InvalidOperationException("the boss battle holds no construct");
-            Globals.inBattle = false;
-            Globals.bossFight = false;
-            Globals.pScene = Arena;
-            Globals.cScene = Route;
-            game.LoadScene("Loading");
-            long t0 = Stopwatch.GetTimestamp();
-            game.Frame();
-            double first = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-            for (int f = 0; f < 90; f++) game.Frame();
-            if (game.sceneName != "Overworld") throw new InvalidOperationException("the battle was not left for the route: " + game.sceneName);
+            var (first, _) = BossHall.Leave(game);
             if (measured) leave.Add(first);
         }
         times.Sort();
@@ -79,12 +64,7 @@ static class BossBench
 
     static void Enter(Game game)
     {
-        Globals.inBattle = true;
-        Globals.bossFight = true;
-        Globals.mapEcurr = "Boss";
-        Globals.pScene = Route;
-        Globals.cScene = Zelmar.Hero.TavrinScript.battleRoom = Arena;
-        game.LoadScene("BattleRoom");
+        BossHall.Enter(game, Arena, Route);
         game.Frame();
         foreach (var o in game.Objects)
             if (o.GetComponent<ConstructBase>() is { } c) c.hp = c.maxHp = 1_000_000;
