@@ -23,6 +23,7 @@ public sealed partial class TavrinScript
         dustA = Find("zDust")?.GetComponent<Animator>();
 
         if (!Globals.inBattle) Globals.contextIcon = "0";
+        touched.Clear();
         escBar?.SetDepth(5);
         parax?.SetDepth(5);
         escP = 0; teleP = 0; telePhase = 1; teleGo = true;
@@ -96,6 +97,7 @@ public sealed partial class TavrinScript
     protected internal override void TriggerEnter(Collider other)
     {
         if (FallsInto(other)) gameObject.position = spawnPoint;
+        Touch(other);
         EnterOther(other);
     }
 
@@ -125,6 +127,7 @@ public sealed partial class TavrinScript
         long frame = game.Clock.frame;
         if (pushes) { escaping = true; escapeFrame = frame; }
         else if (escapeFrame != frame) escaping = false;
+        Touch(other);
         Context(other);
     }
 
@@ -136,7 +139,27 @@ public sealed partial class TavrinScript
             escaping = false;
             escP = 0;
         }
-        if (IsContextName(other.objectName)) Globals.contextIcon = "0";
+        if (IsContextName(other.objectName)) Leave(other);
+    }
+
+    // The context triggers the hero stands in. Two of them may touch (the floor before a shop's
+    // counter and a seat, a note beside a chest), and stepping out of one must not leave the main
+    // button blank while the hero still stands in the other.
+    readonly List<Collider> touched = new(8);
+
+    void Touch(Collider other)
+    {
+        if (IsContextName(other.objectName) && !touched.Contains(other)) touched.Add(other);
+    }
+
+    void Leave(Collider other)
+    {
+        touched.Remove(other);
+        Globals.contextIcon = "0";
+        for (int i = touched.Count - 1; i >= 0; i--)
+            if (!touched[i].live) touched.RemoveAt(i);
+        // The one met last decides.
+        for (int i = 0; i < touched.Count; i++) Context(touched[i]);
     }
 
     static readonly string[] contextTexts = { "ChatBox", "ChestBox", "BookBox", "NoteBox", "DigBox", "Seat", "Rock", "DungBox" };
