@@ -213,6 +213,11 @@ public static partial class Saves
     {
         LoadGame();
         Globals.pScene = NoRoom;
+        // A boss fight or a boss mode is the left game's, never saved: kept, the loaded file's next
+        // battle would wait for a construct that no forest arena holds, and its arch would lead to
+        // boss halls it never reached.
+        Globals.bossFight = false;
+        Globals.bossDung = false;
         GiveBackHp();
     }
 
