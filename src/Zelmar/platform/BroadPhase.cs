@@ -141,6 +141,10 @@ sealed class SolidGrid
     int columns, rows;
     int[] start = new int[1];
     Collider[] filed = new Collider[64];
+    // Kept between filings: a wall that falls or rises mid-battle refiles the grid, and that frame
+    // should not have to allocate.
+    Box[] boxes = new Box[64];
+    int[] count = new int[1];
     // Pieces whose box cannot be filed (no number for a side): every look sees them.
     readonly List<Collider> unfiled = new();
     public bool stale = true;
@@ -149,27 +153,31 @@ sealed class SolidGrid
     {
         stale = false;
         unfiled.Clear();
-        var boxes = new Box[pieces.Count];
-        for (int i = 0; i < boxes.Length; i++) boxes[i] = pieces[i].WorldBox();
+        if (boxes.Length < pieces.Count) boxes = new Box[pieces.Count * 2];
+        int n = pieces.Count;
+        for (int i = 0; i < n; i++) boxes[i] = pieces[i].WorldBox();
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         int placed = 0;
-        foreach (var b in boxes)
+        for (int i = 0; i < n; i++)
         {
+            ref readonly Box b = ref boxes[i];
             if (!Finite(b)) continue;
             placed++;
             minX = MathF.Min(minX, b.minX); minY = MathF.Min(minY, b.minY);
             maxX = MathF.Max(maxX, b.maxX); maxY = MathF.Max(maxY, b.maxY);
         }
-        if (placed == 0) { columns = rows = 0; start = new int[1]; foreach (var c in pieces) unfiled.Add(c); return; }
+        if (placed == 0) { columns = rows = 0; start[0] = 0; foreach (var c in pieces) unfiled.Add(c); return; }
         cell = MathF.Max(BaseCell, MathF.Max(maxX - minX, maxY - minY) / MostCells);
         x0 = minX; y0 = minY;
         columns = Math.Clamp((int)((maxX - minX) / cell) + 1, 1, MostCells + 1);
         rows = Math.Clamp((int)((maxY - minY) / cell) + 1, 1, MostCells + 1);
-        var count = new int[columns * rows + 1];
+        int cells = columns * rows + 1;
+        if (count.Length < cells) { count = new int[cells * 2]; start = new int[cells * 2]; }
+        Array.Clear(count, 0, cells);
         // Twice over the pieces: count each cell's share, then file them in their places.
         for (int pass = 0; pass < 2; pass++)
         {
-            for (int p = 0; p < boxes.Length; p++)
+            for (int p = 0; p < n; p++)
             {
                 var c = pieces[p];
                 var b = boxes[p];
@@ -185,9 +193,9 @@ sealed class SolidGrid
             }
             if (pass == 0)
             {
-                for (int i = 1; i < count.Length; i++) count[i] += count[i - 1];
-                if (filed.Length < count[^1]) filed = new Collider[count[^1] * 2];
-                start = (int[])count.Clone();
+                for (int i = 1; i < cells; i++) count[i] += count[i - 1];
+                if (filed.Length < count[cells - 1]) filed = new Collider[count[cells - 1] * 2];
+                Array.Copy(count, start, cells);
             }
         }
     }

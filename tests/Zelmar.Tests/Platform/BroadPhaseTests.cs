@@ -1,4 +1,5 @@
 using Zelmar.Platform;
+using Zelmar.Tests.TestSupport;
 
 namespace Zelmar.Tests.Platform;
 
@@ -196,5 +197,28 @@ public class BroadPhaseTests
             g.Frame();
         }
         Assert.True(stopped > 50, $"only {stopped} moves were stopped: the scene does not test much");
+    }
+
+    [Fact]
+    public void A_wall_that_falls_and_rises_under_a_walker_costs_no_allocation()
+    {
+        // A barrier block drops and rises all battle long: each change refiles the room's walls.
+        var g = Make.Game();
+        for (int k = 0; k < 200; k++)
+            g.Instantiate(new ObjectDef("Wall").At(k % 20 * 3.2f, k / 20 * 3.2f).Static().With(() => new Collider(3.2f, 3.2f)));
+        var barrier = g.Instantiate(new ObjectDef("Barrier").At(-6, 0).Static().With(() => new Collider(3.2f, 3.2f))).GetComponent<Collider>()!;
+        var walker = g.CreateEmpty("Walker");
+        walker.position = new Vec3(-10, 0, 0);
+        var cc = walker.AddComponent(new CharacterController(1.5f, 1.5f));
+        void Round()
+        {
+            for (int i = 0; i < 4; i++)
+            {
+                barrier.isTrigger = !barrier.isTrigger;
+                cc.Move(i % 2 == 0 ? 0.5f : -0.5f, 0);
+            }
+        }
+        Round();
+        Assert.Equal(0, Allocations.Least(Round));
     }
 }
