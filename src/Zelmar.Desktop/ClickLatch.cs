@@ -16,6 +16,12 @@ public sealed class ClickLatch
     readonly float[] xs = new float[Capacity], ys = new float[Capacity];
     int head, count;
     bool shown;
+    // Where the window's events last put the pointer. The frame's own read of the position stops
+    // following a drag while the button is held on some X servers: while that read stands still,
+    // the events say where the pointer is; while it moves, it is taken as it is.
+    float pointerX, pointerY;
+    bool pointerSeen;
+    float readX = float.NaN, readY = float.NaN;
     // The window's events may arrive on another thread than the frame's read on some systems.
     readonly object gate = new();
 
@@ -28,6 +34,12 @@ public sealed class ClickLatch
     /// <summary>The button came up at this point.</summary>
     public void Release(float x, float y) => Push(false, x, y);
 
+    /// <summary>The pointer moved to this point (with or without the button held).</summary>
+    public void Move(float x, float y)
+    {
+        lock (gate) { pointerX = x; pointerY = y; pointerSeen = true; }
+    }
+
     void Push(bool down, float x, float y)
     {
         lock (gate) PushLocked(down, x, y);
@@ -35,6 +47,7 @@ public sealed class ClickLatch
 
     void PushLocked(bool down, float x, float y)
     {
+        pointerX = x; pointerY = y; pointerSeen = true;
         // A change to the state already on its way is no change (a press the frame read already saw).
         bool last = count > 0 ? downs[(head + count - 1) % Capacity] : shown;
         if (last == down) return;
@@ -58,10 +71,13 @@ public sealed class ClickLatch
 
     (bool held, float x, float y) NextLocked(bool buttonDown, float x, float y)
     {
+        bool readMoved = x != readX || y != readY;
+        readX = x; readY = y;
         if (count == 0)
         {
             shown = buttonDown;
-            return (buttonDown, x, y);
+            if (readMoved || !pointerSeen) { pointerX = x; pointerY = y; return (buttonDown, x, y); }
+            return (buttonDown, pointerX, pointerY);
         }
         bool down = downs[head];
         float ex = xs[head], ey = ys[head];

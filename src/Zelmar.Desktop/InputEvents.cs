@@ -12,11 +12,13 @@ namespace Zelmar.Desktop;
 /// </summary>
 static class InputEvents
 {
-    const uint KeyDown = 0x300, KeyUp = 0x301, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
+    const uint KeyDown = 0x300, KeyUp = 0x301, MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     const byte LeftButton = 1;
     const int EscapeSym = 27, ESym = 'e';
     // SDL_MouseButtonEvent: type, timestamp, windowID, which (4 bytes each), button, state, clicks, pad, x, y.
     const int ButtonOffset = 16, XOffset = 20, YOffset = 24;
+    // SDL_MouseMotionEvent: type, timestamp, windowID, which, state (4 bytes each), then x, y.
+    const int MotionXOffset = 20, MotionYOffset = 24;
     // SDL_KeyboardEvent: type, timestamp, windowID (4 bytes each), state, repeat, two pads, then the
     // key: scancode, key code.
     const int RepeatOffset = 13, SymOffset = 20;
@@ -48,7 +50,9 @@ static class InputEvents
     static int OnEvent(IntPtr userdata, IntPtr ev)
     {
         uint type = (uint)Marshal.ReadInt32(ev);
-        if (type == MouseButtonDown || type == MouseButtonUp)
+        if (type == MouseMotion)
+            mouse?.Move(Marshal.ReadInt32(ev, MotionXOffset), Marshal.ReadInt32(ev, MotionYOffset));
+        else if (type == MouseButtonDown || type == MouseButtonUp)
         {
             if (Marshal.ReadByte(ev, ButtonOffset) != LeftButton) return 1;
             float x = Marshal.ReadInt32(ev, XOffset), y = Marshal.ReadInt32(ev, YOffset);

@@ -45,6 +45,21 @@ public class ClickLatchTests
     }
 
     [Fact]
+    public void A_drag_follows_the_pointer_the_window_reports_even_where_the_frame_read_stands_still()
+    {
+        // Held on the pad's middle and slid onto an arrow: the frame's read kept the press point.
+        var latch = new ClickLatch();
+        latch.Press(253, 530);
+        Assert.Equal((true, 253f, 530f), latch.Next(true, 253, 530));
+        latch.Move(253, 580);
+        Assert.Equal((true, 253f, 580f), latch.Next(true, 253, 530));
+        latch.Move(253, 625);
+        latch.Release(253, 625);
+        Assert.Equal((false, 253f, 625f), latch.Next(false, 253, 530));
+        Assert.Equal((false, 253f, 625f), latch.Next(false, 253, 530));
+    }
+
+    [Fact]
     public void Losing_the_focus_forgets_what_waits()
     {
         var latch = new ClickLatch();
