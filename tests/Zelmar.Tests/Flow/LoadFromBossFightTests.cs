@@ -13,17 +13,8 @@ public class LoadFromBossFightTests
     {
         using var g = new FlowGame("BattleRoom", () =>
         {
-            foreach (int f in new[] { 1, 2 })
-            {
-                Saves.NewGame(f);
-                Engine.Prefs.SetInt(f + "_Intro", 1);
-                Engine.Prefs.SetFloat(f + "_Time", 30f);
-            }
             // File 2 was saved on the forest route of the troll group, at its west door.
-            Engine.Prefs.SetString("2_Scene", "0Scenes/Forest/2R_2");
-            Engine.Prefs.SetString("2_Door", "DoorA");
-            Globals.playFile = 1;
-            Saves.LoadGame();
+            PlayedFiles.TwoFiles("0Scenes/Forest/2R_2");
             Globals.inBattle = Globals.battleStart = true;
             Globals.bossFight = Globals.bossDung = true;
             Globals.cScene = "0Scenes/Battle/2D1_Boss";

@@ -13,16 +13,7 @@ public class QuitToTitleTests
     /// <summary>File 1 fell in a battle entered from the route; file 2 was last saved in the first forest route.</summary>
     static FlowGame Fallen(string arena, Action? more = null) => new("GameOver", () =>
     {
-        foreach (int f in new[] { 1, 2 })
-        {
-            Saves.NewGame(f);
-            Engine.Prefs.SetInt(f + "_Intro", 1);
-            Engine.Prefs.SetFloat(f + "_Time", 30f);
-        }
-        Engine.Prefs.SetString("2_Scene", "0Scenes/Forest/2R_1");
-        Engine.Prefs.SetString("2_Door", "DoorA");
-        Globals.playFile = 1;
-        Saves.LoadGame();
+        PlayedFiles.TwoFiles("0Scenes/Forest/2R_1");
         Globals.maxHp = 32;
         Globals.preHp = 16;
         Globals.hp = 0;
