@@ -16,6 +16,10 @@ public sealed partial class Bot
     public int MostRetries = 6;
     /// <summary>The next lost battle is quit to the title rather than retried.</summary>
     public bool QuitOnALoss;
+    /// <summary>A lost battle has been quit to the title and the file loaded again.</summary>
+    public bool quitToTitle;
+    /// <summary>The next battle is let go: the hero stands still until it is lost.</summary>
+    public bool GiveUp;
 
     /// <summary>The run went back to its last save; the stage in hand starts again from there.</summary>
     public sealed class BackAtSave : Exception { }
@@ -47,6 +51,7 @@ public sealed partial class Bot
         {
             ChooseSpell(kind);
             bool won = FightUntilDecided(kind, mostSeconds);
+            GiveUp = false;
             if (won) break;
             battlesLost++;
             lost++;
@@ -57,6 +62,7 @@ public sealed partial class Bot
             {
                 // Once in the run the player gives up instead, and goes on from the saved file.
                 QuitOnALoss = false;
+                quitToTitle = true;
                 Tap("BtnQuit");
                 Until(() => Scene == "MainMenu", 60 * 20, "the title after quitting");
                 Note("quit to the title after the loss");
@@ -75,6 +81,20 @@ public sealed partial class Bot
         Step(2);
     }
 
+    /// <summary>A battle let go: the hero walks into the nearest creature, again and again.</summary>
+    void WalkIntoFoes()
+    {
+        var list = Foes();
+        if (list.Count == 0 || Hero == null) { Release(); Step(); return; }
+        var (hx, hy) = (Hero.position.x, Hero.position.y);
+        GameObject nearest = list[0];
+        foreach (var f in list)
+            if (Dist(f.position.x - hx, f.position.y - hy) < Dist(nearest.position.x - hx, nearest.position.y - hy)) nearest = f;
+        float dx = nearest.position.x - hx, dy = nearest.position.y - hy;
+        Pad(MathF.Abs(dx) > 0.5f ? Math.Sign(dx) : 0, MathF.Abs(dy) > 0.5f ? Math.Sign(dy) : 0);
+        Step();
+    }
+
     /// <summary>True when the battle is won; false on the game-over screen.</summary>
     bool FightUntilDecided(string kind, int mostSeconds)
     {
@@ -86,6 +106,7 @@ public sealed partial class Bot
             if (Scene == "GameOver") { Release(); return false; }
             if (Scene != "BattleRoom" || Hero == null) { Release(); Step(); continue; }
             if (Globals.tBoxOn) { ReadThrough(); continue; }
+            if (GiveUp) { WalkIntoFoes(); continue; }
             var list = Foes();
             if (list.Count == 0) { Release(); Step(); continue; }
             // Low on hearts: a cake from the quick bag.

@@ -57,6 +57,15 @@ public sealed class Journey
             // The spell to fight the next dungeon with goes next to Blast in the order.
             if (n < 9) bot.OrderSpell(Bot.BestSpell("construct " + Bot.DungeonSpells[n + 1]));
             bot.Save();
+            // The run quits to the title once: if no battle was lost so far, one is let go.
+            if (n == 1 && !bot.quitToTitle)
+                Stage("a battle given up", () =>
+                {
+                    if (bot.quitToTitle) return;
+                    bot.QuitOnALoss = bot.GiveUp = true;
+                    bot.GoTo("0Scenes/Forest/2R_1");
+                    if (!bot.FightGroupHere()) throw bot.Stuck("no group on the first route to give a battle up to");
+                });
             if (n == 1)
             {
                 bot.QuitGame();

@@ -43,8 +43,10 @@ public class PlaythroughTests
             Assert.Contains(bot.log, l => l.Contains($"dungeon {n} cleared"));
         }
         Assert.Equal(2, bot.log.Count(l => l.Contains("game restarted")));
-        // The first lost battle is quit to the title and the run goes on from the loaded file.
-        if (bot.battlesLost > 0) Assert.Contains(bot.log, l => l.Contains("again from the loaded file"));
+        // A lost battle (the first one, or one let go after the first dungeon) is quit to the title
+        // and the run goes on from the loaded file.
+        Assert.Contains(bot.log, l => l.Contains("quit to the title after the loss"));
+        Assert.Contains(bot.log, l => l.Contains("again from the loaded file"));
         Assert.Equal(1, bot.store.GetInt("1_Exists"));
         Assert.True(bot.cakesBought > 0, "no cake bought with the gems of three constructs");
         Assert.Equal(1, bot.outroSeen);
